@@ -1,0 +1,148 @@
+using System.Text;
+
+namespace Linefall.Engine;
+
+public enum LogLevel
+{
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}
+
+/// <summary>One entry of the engine log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The process-wide logger. Lines go to stderr (from <see cref="ConsoleLevel"/> up) and,
+/// once <see cref="OpenFile"/> was called, to a log file. Tests capture lines with <see cref="Capture"/>.
+/// Never pass secrets to it.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<LogCapture> Captures = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Lowest level written to stderr.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>When false nothing goes to stderr (captures and the file still get every line).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        LogCapture[] captures;
+        lock (Gate)
+        {
+            captures = Captures.Count == 0 ? Array.Empty<LogCapture>() : Captures.ToArray();
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine($"{DateTime.UtcNow:O} [{level}] {message}");
+                }
+                catch (IOException)
+                {
+                    // A full disk must not stop the game; the console still has the line.
+                }
+            }
+        }
+
+        foreach (var c in captures) c.Add(new LogEntry(level, message));
+        if (ConsoleEnabled && level >= ConsoleLevel)
+        {
+            try
+            {
+                Console.Error.WriteLine($"[{level}] {message}");
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Also write every line to <paramref name="path"/> (appending). Failures are logged, never thrown.</summary>
+    public static void OpenFile(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+            lock (Gate)
+            {
+                _file?.Dispose();
+                _file = writer;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Error($"Cannot open the log file {path}: {e.Message}");
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Records every line written until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var c = new LogCapture();
+        lock (Gate) Captures.Add(c);
+        return c;
+    }
+
+    internal static void Release(LogCapture capture)
+    {
+        lock (Gate) Captures.Remove(capture);
+    }
+}
+
+/// <summary>Lines recorded by <see cref="Log.Capture"/>.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_entries) return _entries.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
+
+    public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public bool Contains(LogLevel level, string fragment) =>
+        Entries.Any(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    internal void Add(LogEntry entry)
+    {
+        lock (_entries) _entries.Add(entry);
+    }
+
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
+
+    public void Dispose() => Log.Release(this);
+}
