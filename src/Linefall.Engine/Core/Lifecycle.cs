@@ -1,0 +1,236 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Linefall.Engine;
+
+/// <summary>
+/// Drives the component callbacks: awake, enable, start, the per-frame calls, disable and the deferred destroy.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<(Type, string), bool> OverrideCache = new();
+
+    private readonly Runtime _runtime;
+    private readonly UpdateList _fixed = new();
+    private readonly UpdateList _update = new();
+    private readonly UpdateList _late = new();
+    private readonly Queue<Component> _pendingStart = new();
+    private readonly List<object> _destroyQueue = new();
+
+    public Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public int UpdatingComponents => _update.Count;
+
+    private static bool Overrides(Type type, string method) =>
+        OverrideCache.GetOrAdd((type, method), key =>
+        {
+            var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        });
+
+    public void OnComponentAdded(Component c)
+    {
+        if (_runtime.BuildingTemplate || !c.gameObject.activeInHierarchy) return;
+        Wake(c);
+        if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy) Enable(c);
+    }
+
+    /// <summary>Brings a freshly built tree to life: awake and enable, object by object, parents first.</summary>
+    public void Activate(GameObject root)
+    {
+        if (!root.activeInHierarchy) return;
+        var order = new List<Component>();
+        Collect(root, order);
+        foreach (var c in order) Wake(c);
+        foreach (var c in order)
+        {
+            if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.EnabledCalled) Enable(c);
+        }
+    }
+
+    private static void Collect(GameObject obj, List<Component> into)
+    {
+        if (!obj.activeSelf || obj.IsDestroyed) return;
+        into.AddRange(obj.components);
+        foreach (var child in obj.transform.children) Collect(child.gameObject, into);
+    }
+
+    public void OnActiveChanged(GameObject obj, bool nowActive)
+    {
+        if (_runtime.BuildingTemplate) return;
+        if (nowActive)
+        {
+            Activate(obj);
+            return;
+        }
+
+        var order = new List<Component>(obj.components);
+        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, order);
+        foreach (var c in order)
+        {
+            if (c.EnabledCalled) Disable(c);
+            _runtime.Routines.StopOwnedBy(c);
+        }
+    }
+
+    private static void CollectEnabled(GameObject obj, List<Component> into)
+    {
+        // Children whose own flag is off were already inactive: nothing to disable there.
+        if (!obj.activeSelf) return;
+        into.AddRange(obj.components);
+        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, into);
+    }
+
+    public void OnEnabledChanged(Component c, bool value)
+    {
+        if (!c.gameObject.activeInHierarchy || c.IsDestroyed) return;
+        if (value)
+        {
+            Wake(c);
+            if (!c.EnabledCalled) Enable(c);
+        }
+        else if (c.EnabledCalled)
+        {
+            Disable(c);
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        Guard(c, "Awake", c.Awake);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        var type = c.GetType();
+        if (Overrides(type, "FixedUpdate")) _fixed.Add(c);
+        if (Overrides(type, "Update")) _update.Add(c);
+        if (Overrides(type, "LateUpdate")) _late.Add(c);
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Enqueue(c);
+        }
+
+        Guard(c, "OnEnable", c.OnEnable);
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        _fixed.Remove(c);
+        _update.Remove(c);
+        _late.Remove(c);
+        Guard(c, "OnDisable", c.OnDisable);
+    }
+
+    public void RunPendingStarts()
+    {
+        var guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 100000)
+        {
+            var c = _pendingStart.Dequeue();
+            c.StartQueued = false;
+            if (c.Started || !c.isActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, "Start", c.Start);
+        }
+    }
+
+    public void RunFixedUpdate() => _fixed.Walk(c =>
+    {
+        if (c.Started && c.isActiveAndEnabled) Guard(c, "FixedUpdate", c.FixedUpdate);
+    });
+
+    public void RunUpdate() => _update.Walk(c =>
+    {
+        if (c.Started && c.isActiveAndEnabled) Guard(c, "Update", c.Update);
+    });
+
+    public void RunLateUpdate() => _late.Walk(c =>
+    {
+        if (c.Started && c.isActiveAndEnabled) Guard(c, "LateUpdate", c.LateUpdate);
+    });
+
+    public void QueueDestroy(object target) => _destroyQueue.Add(target);
+
+    public bool HasQueuedDestroys => _destroyQueue.Count > 0;
+
+    public void ProcessDestroys()
+    {
+        var rounds = 0;
+        while (_destroyQueue.Count > 0 && rounds++ < 64)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is GameObject g) DestroyNow(g);
+                else if (item is Component c) DestroyComponentNow(c);
+            }
+        }
+    }
+
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        var all = new List<GameObject>();
+        CollectTree(obj, all);
+        foreach (var g in all)
+        {
+            foreach (var c in g.components.ToArray())
+            {
+                if (c.EnabledCalled) Disable(c);
+            }
+        }
+
+        foreach (var g in all)
+        {
+            foreach (var c in g.components.ToArray())
+            {
+                _runtime.Routines.StopOwnedBy(c);
+                if (c.Awoken && !c.IsDestroyed) Guard(c, "OnDestroy", c.OnDestroy);
+            }
+        }
+
+        obj.transform.parent?.DetachChild(obj.transform);
+        _runtime.UnregisterRoot(obj);
+        obj.MarkDestroyed();
+        _runtime.RaiseObjectDestroyed(obj);
+    }
+
+    private static void CollectTree(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.transform.children) CollectTree(child.gameObject, into);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled) Disable(c);
+        _runtime.Routines.StopOwnedBy(c);
+        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        c.MarkDestroyed();
+        c.gameObject.RemoveComponentInternal(c);
+    }
+
+    private void Guard(Component c, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            _runtime.ReportError($"{c.GetType().Name}.{what} on \"{c.gameObject.name}\" failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Linefall.Engine;
+
+/// <summary>A running routine: a stack of enumerators resumed by the runtime at the waits they yield.</summary>
+public sealed class Routine
+{
+    internal enum WaitKind
+    {
+        NextFrame,
+        Seconds,
+        Realtime,
+        EndOfFrame,
+        FixedStep,
+        Condition,
+        OtherRoutine,
+    }
+
+    internal readonly Stack<IEnumerator> Stack = new();
+
+    internal Routine(IEnumerator body, Component? owner)
+    {
+        Stack.Push(body);
+        Owner = owner;
+    }
+
+    /// <summary>The component whose life bounds this routine (null: only stopped by hand or by a scene load).</summary>
+    public Component? Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal WaitKind Wait { get; set; }
+    internal float ResumeAt { get; set; }
+    internal int YieldFrame { get; set; }
+    internal long YieldStep { get; set; }
+    internal Func<bool>? Condition { get; set; }
+    internal Routine? Other { get; set; }
+    internal bool Resuming { get; set; }
+
+    /// <summary>Raised once when the routine ends by itself or is stopped.</summary>
+    public event Action<Routine>? Finished;
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Stack.Clear();
+        Finished?.Invoke(this);
+    }
+
+    internal void End()
+    {
+        IsRunning = false;
+        Finished?.Invoke(this);
+    }
+}

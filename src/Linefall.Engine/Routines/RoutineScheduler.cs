@@ -1,0 +1,203 @@
+using System.Collections;
+
+namespace Linefall.Engine;
+
+/// <summary>
+/// Runs routines. A routine runs to its first yield when started; afterwards it is resumed in the phase its
+/// wait belongs to: after the frame's update (next frame, seconds, real-time seconds, conditions, other
+/// routines), after a physics step, or at the end of the frame. A wait never resumes in the frame it was
+/// yielded in, except the end-of-frame wait.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new();
+    private readonly Runtime _runtime;
+    private long _fixedSteps;
+
+    internal RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public int Count => _routines.Count;
+
+    /// <summary>Starts a routine; with no owner it lives until stopped or until the next scene load.</summary>
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(body, owner);
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopOwnedBy(Component owner)
+    {
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count && _routines[i].Owner == owner) _routines[i].Stop();
+        }
+
+        Prune();
+    }
+
+    /// <summary>Stops every routine whose owner is not kept (null owners are not kept).</summary>
+    internal void StopAllExcept(Func<Component, bool> keep)
+    {
+        foreach (var r in _routines.ToArray())
+        {
+            if (r.Owner == null || !keep(r.Owner)) r.Stop();
+        }
+
+        Prune();
+    }
+
+    internal void RunAfterUpdate()
+    {
+        var frame = Time.FrameCount;
+        foreach (var r in _routines.ToArray())
+        {
+            if (!r.IsRunning || r.YieldFrame >= frame) continue;
+            var due = r.Wait switch
+            {
+                Routine.WaitKind.NextFrame => true,
+                Routine.WaitKind.Seconds => Time.TimeSinceStart >= r.ResumeAt - 1e-5f,
+                Routine.WaitKind.Realtime => Time.UnscaledTime >= r.ResumeAt - 1e-5f,
+                Routine.WaitKind.Condition => Check(r),
+                Routine.WaitKind.OtherRoutine => r.Other == null || !r.Other.IsRunning,
+                _ => false,
+            };
+            if (due) Advance(r);
+        }
+
+        Prune();
+    }
+
+    internal void RunAfterFixedStep()
+    {
+        _fixedSteps++;
+        foreach (var r in _routines.ToArray())
+        {
+            if (r.IsRunning && r.Wait == Routine.WaitKind.FixedStep && r.YieldStep < _fixedSteps) Advance(r);
+        }
+
+        Prune();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        foreach (var r in _routines.ToArray())
+        {
+            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+        }
+
+        Prune();
+    }
+
+    private bool Check(Routine r)
+    {
+        try
+        {
+            return r.Condition == null || r.Condition();
+        }
+        catch (Exception e)
+        {
+            _runtime.ReportError($"A routine's wait condition failed: {e}");
+            r.Stop();
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        if (r.Resuming) return;
+        r.Resuming = true;
+        try
+        {
+            while (r.IsRunning)
+            {
+                if (r.Stack.Count == 0)
+                {
+                    r.End();
+                    return;
+                }
+
+                var top = r.Stack.Peek();
+                bool moved;
+                try
+                {
+                    moved = top.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    _runtime.ReportError($"Routine of {r.Owner?.ToString() ?? "the runtime"} failed: {e}");
+                    r.Stop();
+                    return;
+                }
+
+                if (!r.IsRunning) return;
+                if (!moved)
+                {
+                    r.Stack.Pop();
+                    continue;
+                }
+
+                if (SetWait(r, top.Current)) return;
+            }
+        }
+        finally
+        {
+            r.Resuming = false;
+        }
+    }
+
+    /// <summary>Records what the routine waits for; false when it should go on at once (a nested enumerator).</summary>
+    private bool SetWait(Routine r, object? yielded)
+    {
+        r.YieldFrame = Time.FrameCount;
+        r.YieldStep = _fixedSteps;
+        r.Condition = null;
+        r.Other = null;
+        switch (yielded)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+            case WaitForSeconds s:
+                r.Wait = Routine.WaitKind.Seconds;
+                r.ResumeAt = Time.TimeSinceStart + s.Seconds;
+                return true;
+            case WaitForSecondsRealtime s:
+                r.Wait = Routine.WaitKind.Realtime;
+                r.ResumeAt = Time.UnscaledTime + s.Seconds;
+                return true;
+            case WaitForEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame;
+                return true;
+            case WaitForFixedUpdate:
+                r.Wait = Routine.WaitKind.FixedStep;
+                return true;
+            case WaitUntil u:
+                r.Wait = Routine.WaitKind.Condition;
+                r.Condition = u.Condition;
+                return true;
+            case WaitWhile w:
+                r.Wait = Routine.WaitKind.Condition;
+                r.Condition = () => !w.Condition();
+                return true;
+            case Routine other:
+                r.Wait = Routine.WaitKind.OtherRoutine;
+                r.Other = other;
+                return true;
+            case IEnumerator nested:
+                r.Stack.Push(nested);
+                return false;
+            default:
+                // Anything else (a number, say) just waits a frame.
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private void Prune() => _routines.RemoveAll(r => !r.IsRunning);
+}

@@ -1,0 +1,53 @@
+using Linefall.Engine.Storage;
+
+namespace Linefall.Game.Tests.Data;
+
+/// <summary>
+/// Makes a fresh store the process-wide one for a test (in memory, or in a temp folder when
+/// <c>onDisk</c>) and puts the previous one back afterwards. Never touches the user's folder.
+/// </summary>
+public sealed class PrefsTestStore : IDisposable
+{
+    private readonly PreferenceStore _previous;
+
+    public PrefsTestStore(bool onDisk = false)
+    {
+        _previous = PreferenceStore.Current;
+        if (onDisk)
+        {
+            Folder = Path.Combine(Path.GetTempPath(), "linefall-prefs-" + Guid.NewGuid().ToString("N"));
+            Store = PreferenceStore.Open(Folder);
+        }
+        else
+        {
+            Store = PreferenceStore.InMemory();
+        }
+
+        PreferenceStore.Current = Store;
+    }
+
+    public PreferenceStore Store { get; private set; }
+
+    public string? Folder { get; }
+
+    /// <summary>Opens the folder again, as the next run of the game would, and makes that the current store.</summary>
+    public PreferenceStore Reopen()
+    {
+        Store = PreferenceStore.Open(Folder ?? throw new InvalidOperationException("in-memory store"));
+        PreferenceStore.Current = Store;
+        return Store;
+    }
+
+    public void Dispose()
+    {
+        PreferenceStore.Current = _previous;
+        if (Folder == null) return;
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
