@@ -1,4 +1,5 @@
 using System.Numerics;
+using Linefall.Engine.Tweening;
 
 namespace Linefall.Engine;
 
@@ -7,7 +8,7 @@ namespace Linefall.Engine;
 /// Objects made by <see cref="GameObject(string)"/> while a runtime exists join its scene; template trees
 /// (loaded prefabs) live outside any scene and never run.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : ITweenLinkTarget
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -75,6 +76,8 @@ public sealed class GameObject
 
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
+
+    bool ITweenLinkTarget.IsAlive => !IsDestroyed;
 
     public IReadOnlyList<Component> components => _components;
 

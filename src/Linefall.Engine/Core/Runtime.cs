@@ -1,3 +1,5 @@
+using Linefall.Engine.Tweening;
+
 namespace Linefall.Engine;
 
 /// <summary>
@@ -28,6 +30,8 @@ public sealed class Runtime : IDisposable
         Registry = new ComponentRegistry();
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
+        Tweens = new TweenManager();
+        TweenManager.Current = Tweens;
     }
 
     public static Runtime? Current { get; private set; }
@@ -41,6 +45,9 @@ public sealed class Runtime : IDisposable
     public TemplateLibrary Templates { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The tweens of this runtime (also <see cref="TweenManager.Current"/> while it runs).</summary>
+    public TweenManager Tweens { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -116,6 +123,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.RunAfterUpdate();
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         foreach (var m in _modules) m.OnAfterUpdate();
         Lifecycle.RunLateUpdate();
         foreach (var m in _modules) m.OnBeforeRender();
@@ -202,6 +210,7 @@ public sealed class Runtime : IDisposable
         foreach (var root in _roots.ToArray()) Lifecycle.DestroyNow(root);
         foreach (var m in _modules) m.OnDispose();
         _modules.Clear();
+        Tweens.KillAll();
         Current = null;
     }
 }

@@ -57,6 +57,8 @@ public sealed class SceneManager
         }
 
         _runtime.Routines.StopAllExcept(c => c.gameObject.IsAlive() && SurvivingRoot(c.gameObject));
+        // Tweens die with the scene unless they are linked to an object that survives it.
+        _runtime.Tweens.KillWhere(t => !(t.LinkOwner is GameObject g && g.IsAlive() && SurvivingRoot(g)));
         _runtime.Lifecycle.ProcessDestroys();
     }
 
