@@ -1,0 +1,40 @@
+/// <summary>
+/// The distributor's platform SDK as the game calls it: statistics events, advertising placements,
+/// named configuration values and the channel. The names follow the SDK's own API.
+/// </summary>
+public interface IPlatformSdk
+{
+    /// <summary>The distribution channel this build runs in.</summary>
+    string Channel { get; }
+
+    string ProjectId { get; }
+
+    /// <summary>A named configuration value, or none when the SDK has no such value.</summary>
+    string? GetConfigValue(string name);
+
+    void TJCustomEvent(string eventId);
+
+    void TJCustomEvent(string eventId, string label);
+
+    /// <summary>A custom event with named parameters, in the given order.</summary>
+    void TJCustomEvent(string eventId, IReadOnlyList<KeyValuePair<string, string>> parameters);
+
+    void StartLevel(string level);
+
+    void FinishLevel(string level, string score);
+
+    void FailLevel(string level, string score);
+
+    /// <summary>
+    /// Opens a placement. <paramref name="resultCallback"/> is called once, later, on the main thread, with the
+    /// outcome; <paramref name="startCallback"/> when the advertisement starts showing. Both may be absent.
+    /// </summary>
+    void OpenAd(string name, Action<AdResult, AdParams?>? resultCallback = null, Action? startCallback = null);
+
+    void CloseAd(string name);
+
+    bool IsAdReady(string name);
+
+    /// <summary>The SDK's own schedule: whether the placement is due in that level.</summary>
+    bool IsAdBeOpenInLevel(string name, int level);
+}
