@@ -1,3 +1,5 @@
+using Linefall.Engine.UI;
+
 namespace Linefall.Engine;
 
 /// <summary>
@@ -16,6 +18,10 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(backend ?? new NullRenderBackend());
         Pointer = new ScriptedPointer();
         PointerModule = Runtime.AddModule(new PointerModule(Pointer));
+        PhysicsComponents.Register(Runtime.Registry);
+        Physics = Runtime.AddModule(new PhysicsModule());
+        UIComponents.Register(Runtime.Registry);
+        UI = Runtime.AddModule(new UIInputModule(PointerModule));
     }
 
     public Runtime Runtime { get; }
@@ -23,6 +29,12 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedPointer Pointer { get; }
 
     public PointerModule PointerModule { get; }
+
+    /// <summary>The 2D world (stepped once per fixed step unless the game switches it to script mode).</summary>
+    public PhysicsModule Physics { get; }
+
+    /// <summary>The UI event system, fed by <see cref="Pointer"/> through <see cref="PointerModule"/>.</summary>
+    public UIInputModule UI { get; }
 
     /// <summary>Virtual seconds run so far.</summary>
     public double Elapsed { get; private set; }

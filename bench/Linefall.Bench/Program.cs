@@ -1,0 +1,19 @@
+namespace Linefall.Bench;
+
+/// <summary>Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics`.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "";
+        switch (which)
+        {
+            case "physics":
+                PhysicsBench.Run();
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: Linefall.Bench physics");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Linefall.Engine;
+
+/// <summary>
+/// A shape of the 2D world. It belongs to the nearest <see cref="Rigidbody2D"/> up its hierarchy, or to a static
+/// body of its own when there is none. Its size follows the transform's scale; its layer is its object's layer.
+/// Template fields: _isTrigger, _offset, _sharedMaterial {friction, bounciness}, detectNonDynamicContacts.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    [SerializeField] private bool _isTrigger;
+    [SerializeField] private Vector2 _offset;
+    [SerializeField] private PhysicsMaterial2D? _sharedMaterial;
+
+    /// <summary>
+    /// Also report touches with other non-dynamic bodies (a kinematic trigger against a static wall), which the
+    /// physics library never pairs; the engine checks those overlaps itself after each step.
+    /// </summary>
+    public bool detectNonDynamicContacts;
+
+    internal int Id;
+    internal PhysicsModule? Module;
+    internal Body? Body;
+    internal Rigidbody2D? Owner;
+    internal bool OwnsBody;
+    internal readonly List<Fixture> Fixtures = new();
+    internal bool Dirty;
+    internal int OwnListIndex = -1;
+    internal int DetectListIndex = -1;
+    internal Vector3 BuiltScale;
+    internal Vector2 BuiltRelativePosition;
+    internal float BuiltRelativeAngle;
+    internal int QueryStamp;
+    internal int CachedSelfCount = -1;
+    internal int CachedBodyCount = -1;
+    internal PhysicsCallbacks CachedFlags;
+    internal int CachedFlagsVersion = -1;
+    private bool _subscribed;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            foreach (var f in Fixtures) f.IsSensor = value;
+            if (Body != null && Body.BodyType != BodyType.Static) Body.Awake = true;
+        }
+    }
+
+    /// <summary>The shape's offset from the object's origin, in the object's local units.</summary>
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public PhysicsMaterial2D? sharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            foreach (var f in Fixtures)
+            {
+                f.Friction = friction;
+                f.Restitution = bounciness;
+            }
+        }
+    }
+
+    public float friction => _sharedMaterial?.friction ?? 0.4f;
+
+    public float bounciness => _sharedMaterial?.bounciness ?? 0f;
+
+    /// <summary>The body this collider moves with (null for a collider on a static body of its own).</summary>
+    public Rigidbody2D? attachedRigidbody => Owner;
+
+    /// <summary>True when the point (world) lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        Module?.SyncNow();
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Colliders on the mask's layers overlapping this one (triggers included when asked); returns their count.</summary>
+    public int OverlapCollider(int layerMask, Collider2D[] results, bool includeTriggers = true) =>
+        Module?.Queries.OverlapCollider(this, layerMask, results, includeTriggers) ?? 0;
+
+    /// <summary>The points of this collider's current solid contacts; returns their count (capped by the buffer).</summary>
+    public int GetContacts(ContactPoint2D[] results) => Module?.Contacts.GetContacts(this, results) ?? 0;
+
+    /// <summary>True while this collider touches the other (a contact or a trigger overlap reported by the last step).</summary>
+    public bool IsTouching(Collider2D other) => Module?.Contacts.IsTouching(this, other) ?? false;
+
+    public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => Module?.Contacts.IsTouchingLayers(this, layerMask) ?? false;
+
+    /// <summary>Adds this collider's fixtures to the body through the builder (shape in the builder's frame).</summary>
+    internal abstract void BuildShapes(ShapeBuilder builder);
+
+    /// <summary>The shape changed: its fixtures are rebuilt before the next step or query.</summary>
+    protected void MarkShapeDirty()
+    {
+        if (Module != null && isActiveAndEnabled) Module.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        var module = PhysicsModule.For(Runtime.Current);
+        if (module == null) return;
+        if (!_subscribed)
+        {
+            gameObject.LayerChanged += OnLayerChanged;
+            _subscribed = true;
+        }
+
+        module.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_subscribed)
+        {
+            gameObject.LayerChanged -= OnLayerChanged;
+            _subscribed = false;
+        }
+
+        Module?.DetachCollider(this, endContacts: true);
+    }
+
+    protected internal override void OnDestroy() => Module?.DetachCollider(this, endContacts: true);
+
+    private void OnLayerChanged(GameObject _) => Module?.Refilter(this);
+}

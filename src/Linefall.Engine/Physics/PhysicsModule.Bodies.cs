@@ -1,0 +1,335 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Linefall.Engine;
+
+// Bodies, colliders and joints entering and leaving the world.
+public sealed partial class PhysicsModule
+{
+    private readonly List<Fixture> _wakeCandidates = new();
+    private QueryReportFixtureDelegate? _wakeCallback;
+
+    internal void RegisterBody(Rigidbody2D rb)
+    {
+        if (rb.Body == null) rb.CreateBody(this);
+        rb.Body!.Enabled = rb.simulated;
+        if (rb.ListIndex < 0)
+        {
+            rb.ListIndex = _bodies.Count;
+            _bodies.Add(rb);
+        }
+
+        // Colliders below may have been waiting on a static body of their own: move them onto this body.
+        foreach (var c in rb.GetComponentsInChildren<Collider2D>()) MarkDirty(c);
+        foreach (var j in _joints)
+        {
+            if (j.connectedBody == rb || j.gameObject == rb.gameObject) MarkJointDirty(j);
+        }
+    }
+
+    internal void DisableBody(Rigidbody2D rb)
+    {
+        if (rb.Body == null) return;
+        Contacts.EndAllFor(rb);
+        rb.Body.Enabled = false;
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        Contacts.EndAllFor(rb);
+        for (var i = rb.Attached.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Attached[i];
+            DetachCollider(c, endContacts: true);
+            if (c.isActiveAndEnabled) MarkDirty(c);
+        }
+
+        DropJointsOn(body);
+        World.Remove(body);
+        rb.ForgetBody();
+        var idx = rb.ListIndex;
+        if (idx >= 0 && idx < _bodies.Count && _bodies[idx] == rb)
+        {
+            var last = _bodies[^1];
+            _bodies[idx] = last;
+            last.ListIndex = idx;
+            _bodies.RemoveAt(_bodies.Count - 1);
+        }
+
+        rb.ListIndex = -1;
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        c.Module = this;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        if (c.Dirty) return;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    private void ProcessDirtyColliders()
+    {
+        if (_dirtyColliders.Count == 0) return;
+        for (var i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var c = _dirtyColliders[i];
+            c.Dirty = false;
+            if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+            Attach(c);
+        }
+
+        _dirtyColliders.Clear();
+    }
+
+    private static Rigidbody2D? FindOwner(Collider2D c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null) return rb.Body != null ? rb : null;
+        }
+
+        return null;
+    }
+
+    /// <summary>(Re)builds the collider's fixtures on its owner's body, or on a static body of its own.</summary>
+    private void Attach(Collider2D c)
+    {
+        var owner = FindOwner(c);
+        RemoveFixtures(c);
+        if (owner != c.Owner)
+        {
+            if (c.Owner != null) RemoveFromOwner(c.Owner, c);
+            c.Owner = null;
+        }
+
+        if (owner != null)
+        {
+            if (c.OwnsBody) DropOwnBody(c);
+            c.Owner = owner;
+            c.Body = owner.Body;
+            if (!owner.Attached.Contains(c))
+            {
+                owner.Attached.Add(c);
+                if (c.transform != owner.transform) owner.ChildColliderCount++;
+            }
+        }
+        else if (!c.OwnsBody)
+        {
+            var t = c.transform;
+            c.Body = World.CreateBody(t.position2D.ToAether(), PhysicsMath.AngleZ(t.rotation), BodyType.Static);
+            c.Body.Tag = c;
+            c.OwnsBody = true;
+            c.OwnListIndex = _ownBodyColliders.Count;
+            _ownBodyColliders.Add(c);
+        }
+
+        BuildFixtures(c);
+        if (owner != null) ApplyMassNow(owner);
+        if (c.detectNonDynamicContacts && c.DetectListIndex < 0)
+        {
+            c.DetectListIndex = _detectors.Count;
+            _detectors.Add(c);
+        }
+
+        WakeAround(c);
+    }
+
+    private void BuildFixtures(Collider2D c)
+    {
+        var body = c.Body!;
+        _builder.Begin(c, body, body.Position.ToNumerics(), body.Rotation);
+        try
+        {
+            c.BuildShapes(_builder);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Collider {c.GetType().Name} on \"{c.gameObject.name}\" could not be built: {e.Message}");
+        }
+
+        var t = c.transform;
+        c.BuiltScale = t.lossyScale;
+        if (c.Owner != null && c.Owner.transform != t)
+        {
+            c.BuiltRelativePosition = PhysicsMath.WorldToBody(t.position2D, body.Position.ToNumerics(), body.Rotation);
+            c.BuiltRelativeAngle = PhysicsMath.AngleZ(t.rotation) - body.Rotation;
+        }
+    }
+
+    private static void RemoveFixtures(Collider2D c)
+    {
+        if (c.Body != null)
+        {
+            foreach (var f in c.Fixtures)
+            {
+                if (f.Body == c.Body) c.Body.Remove(f);
+            }
+        }
+
+        c.Fixtures.Clear();
+    }
+
+    /// <summary>Rebuilds the shape in place (scale or offset changed); touching pairs carry on without exit and enter.</summary>
+    private void Rebuild(Collider2D c)
+    {
+        if (c.Body == null) return;
+        RemoveFixtures(c);
+        BuildFixtures(c);
+        if (c.Owner != null) ApplyMassNow(c.Owner);
+        WakeAround(c);
+    }
+
+    internal void DetachCollider(Collider2D c, bool endContacts)
+    {
+        if (endContacts) Contacts.EndAllFor(c);
+        RemoveFixtures(c);
+        if (c.OwnsBody) DropOwnBody(c);
+        var owner = c.Owner;
+        if (owner != null)
+        {
+            RemoveFromOwner(owner, c);
+            if (!owner.IsDestroyed) ApplyMassNow(owner);
+        }
+
+        c.Owner = null;
+        c.Body = null;
+        if (c.DetectListIndex >= 0) RemoveAt(_detectors, c, c.DetectListIndex, (x, i) => x.DetectListIndex = i);
+        c.DetectListIndex = -1;
+    }
+
+    private static void RemoveFromOwner(Rigidbody2D owner, Collider2D c)
+    {
+        if (owner.Attached.Remove(c) && c.transform != owner.transform) owner.ChildColliderCount--;
+    }
+
+    private void DropOwnBody(Collider2D c)
+    {
+        if (c.Body != null) World.Remove(c.Body);
+        c.Body = null;
+        c.OwnsBody = false;
+        if (c.OwnListIndex >= 0) RemoveAt(_ownBodyColliders, c, c.OwnListIndex, (x, i) => x.OwnListIndex = i);
+        c.OwnListIndex = -1;
+    }
+
+    private static void RemoveAt<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
+    {
+        if (index < 0 || index >= list.Count || list[index] != item) return;
+        var last = list[^1];
+        list[index] = last;
+        setIndex(last, index);
+        list.RemoveAt(list.Count - 1);
+    }
+
+    /// <summary>Spreads the body's mass over its fixtures by area (so the inertia follows the shape).</summary>
+    internal void ApplyMassNow(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        rb.MassDirty = false;
+        if (body == null || body.BodyType != BodyType.Dynamic) return;
+        var area = 0f;
+        foreach (var c in rb.Attached)
+        {
+            foreach (var f in c.Fixtures) area += f.Shape.MassData.Area;
+        }
+
+        if (area > 1e-8f)
+        {
+            var density = rb.mass / area;
+            foreach (var c in rb.Attached)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    if (f.Shape.Density != density) f.Shape.Density = density;
+                }
+            }
+
+            body.ResetMassData();
+        }
+        else
+        {
+            body.ResetMassData();
+            body.Mass = rb.mass;
+        }
+    }
+
+    /// <summary>Moves the body to its transform now (the rigidbody's position or rotation was set by code).</summary>
+    internal void TeleportNow(Rigidbody2D rb)
+    {
+        if (rb.Body == null || World.IsLocked) return;
+        SyncBody(rb, 0);
+    }
+
+    /// <summary>Wakes the dynamic bodies whose boxes overlap the collider (a sleeping body does not notice a new sensor).</summary>
+    private void WakeAround(Collider2D c)
+    {
+        _wakeCallback ??= f =>
+        {
+            _wakeCandidates.Add(f);
+            return true;
+        };
+        if (c.Body == null) return;
+        c.Body.GetTransform(out var xf);
+        foreach (var f in c.Fixtures)
+        {
+            for (var i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out AABB box, ref xf, i);
+                World.QueryAABB(_wakeCallback, ref box);
+            }
+        }
+
+        foreach (var f in _wakeCandidates)
+        {
+            if (f.Body.BodyType == BodyType.Dynamic && !f.Body.Awake) f.Body.Awake = true;
+        }
+
+        _wakeCandidates.Clear();
+    }
+
+    internal void RegisterJoint(Joint2D j)
+    {
+        j.Module = this;
+        if (j.ListIndex < 0)
+        {
+            j.ListIndex = _joints.Count;
+            _joints.Add(j);
+        }
+
+        MarkJointDirty(j);
+    }
+
+    internal void MarkJointDirty(Joint2D j)
+    {
+        j.Dirty = true;
+        _jointsDirty = true;
+    }
+
+    internal void UnregisterJoint(Joint2D j)
+    {
+        RemoveNative(j);
+        j.Dirty = false;
+        if (j.ListIndex >= 0) RemoveAt(_joints, j, j.ListIndex, (x, i) => x.ListIndex = i);
+        j.ListIndex = -1;
+    }
+
+    private void RemoveNative(Joint2D j)
+    {
+        if (j.Native == null) return;
+        if (j.Native.World == World) World.Remove(j.Native);
+        j.Native = null;
+    }
+
+    private void DropJointsOn(Body body)
+    {
+        foreach (var j in _joints)
+        {
+            if (j.Native == null || (j.Native.BodyA != body && j.Native.BodyB != body)) continue;
+            RemoveNative(j);
+            MarkJointDirty(j);
+        }
+    }
+}
