@@ -59,6 +59,10 @@ public sealed class SessionData
 
     public int GetCurrentChunkIndex() => _currentChunkIndex;
 
+    /// <summary>The level's chunk record at the current chunk index.</summary>
+    public ChunkInfo GetCurrentChunkInfo() =>
+        (_level ?? throw new InvalidOperationException("The session has no level")).GetChunkInfo(_currentChunkIndex);
+
     public bool IsLastChunk() => _level != null && _level.GetChunksAmount() == _currentChunkIndex + 1;
 
     public bool IsLastStage() => _level != null && _level.GetChunksAmount() == _stageNumber;

@@ -1,10 +1,14 @@
 namespace Levels;
 
 /// <summary>
-/// What the session needs to know of the assembled level: how many chunk records it has.
-/// The assembled level (<c>ChunkedLevel</c>) implements it.
+/// What the session and the camera need to know of the assembled level: its chunk records and whether it
+/// starts with a lasso chunk. The assembled level (<see cref="ChunkedLevel"/>) implements it.
 /// </summary>
 public interface IChunkedLevel
 {
     int GetChunksAmount();
+
+    bool HasLassoChunk();
+
+    ChunkInfo GetChunkInfo(int i);
 }

@@ -1,173 +1,146 @@
-using System.Text;
 using Config;
+using Data;
+using Finish;
 using Linefall.Engine;
 
 namespace Levels;
 
 /// <summary>
-/// Turns a level index into the chunks of a playable level: picks the entry of the level list (wrapping
-/// deterministically past its end), resolves the lasso and border chunk names to template resource paths,
-/// falls back to the built-in chunks when a name is unknown or unsafe, and picks the connector that joins
-/// two chunks. Loading and cloning the templates is left to the caller: <see cref="PlanLevel(int)"/> says
-/// which templates, the scene supplies them.
+/// The scene's level builder: turns a level index into an assembled <see cref="ChunkedLevel"/>. It picks the
+/// level's entry and chunk names with a <see cref="LevelPlanner"/>, loads the chunk templates (falling back to
+/// the built-in chunks when a name is unknown or its template is unusable), and hands out the connector and
+/// finish templates the level asks for while it is assembled.
 /// </summary>
-public sealed class LevelsManager
+public sealed class LevelsManager : Component
 {
     public const string LevelsBasePath = "Levels/Chunked/";
     public const string LassoChunksBasePath = "Levels/Chunked/Lasso/";
     public const string BorderChunksBasePath = "Levels/Chunked/Border/";
 
-    /// <summary>Past the end of the list, at most this many first entries are never replayed.</summary>
-    public const int MaxSkippedEntriesPastEnd = 10;
+    /// <summary>The empty level root cloned for every level.</summary>
+    public ChunkedLevel? chunkedLevelBase;
 
-    /// <summary>Past the end of the list, the last this many entries are always candidates.</summary>
-    public const int ReplayedTailPastEnd = 5;
+    /// <summary>Used when a lasso name is unknown or a level entry is empty.</summary>
+    public LassoChunk? fallbackLassoChunk;
 
-    private readonly Func<IReadOnlyList<LevelConfig>?> _levelConfigs;
-    private readonly Func<string, bool> _resourceExists;
+    /// <summary>Used when a border name is unknown.</summary>
+    public BorderChunk? fallbackBorderChunk;
 
-    /// <param name="levelConfigs">The configured level list (the game data's level configs).</param>
-    /// <param name="resourceExists">
-    /// Whether a template exists at a resource path; only ever asked about paths that passed
-    /// <see cref="Content.IsValidResourcePath"/>. Defaults to a look in the content folder.
-    /// </param>
-    public LevelsManager(Func<IReadOnlyList<LevelConfig>?> levelConfigs, Func<string, bool>? resourceExists = null)
+    public FinishesConfig finishes = new();
+
+    public ChunkConnector? connectorLassoLeft;
+    public ChunkConnector? connectorLassoCenter;
+    public ChunkConnector? connectorLassoRight;
+    public ChunkConnector? connectorBorderLeftLeft;
+    public ChunkConnector? connectorBorderLeftCenter;
+    public ChunkConnector? connectorBorderLeftRight;
+    public ChunkConnector? connectorBorderCenterLeft;
+    public ChunkConnector? connectorBorderCenterCenter;
+    public ChunkConnector? connectorBorderCenterRight;
+    public ChunkConnector? connectorBorderRightLeft;
+    public ChunkConnector? connectorBorderRightCenter;
+    public ChunkConnector? connectorBorderRightRight;
+
+    private Func<IReadOnlyList<LevelConfig>?>? _levelConfigs;
+    private LevelPlanner? _planner;
+
+    /// <summary>Replaces the level list source (the game data's level list by default).</summary>
+    public void SetLevelConfigsSource(Func<IReadOnlyList<LevelConfig>?> levelConfigs)
     {
         _levelConfigs = levelConfigs ?? throw new ArgumentNullException(nameof(levelConfigs));
-        _resourceExists = resourceExists ?? ContentResourceExists;
+        _planner = null;
     }
 
-    /// <summary>True when content/&lt;path&gt;.json exists. The path must already be a valid resource path.</summary>
-    public static bool ContentResourceExists(string path)
+    private LevelPlanner Planner => _planner ??= new LevelPlanner(_levelConfigs ?? (() => GameData.Inst().GetLevelConfigs()), TemplateExists);
+
+    /// <summary>The level played at <paramref name="levelIndex"/>, assembled and placed in the scene.</summary>
+    public ChunkedLevel? InstantiateLevel(int levelIndex)
     {
-        if (!Content.IsValidResourcePath(path)) return false;
-        var file = Content.ResolveResource(path);
-        return file != null && File.Exists(file);
+        var plan = Planner.PlanLevel(levelIndex);
+        if (chunkedLevelBase == null)
+        {
+            Log.Error("LevelsManager: no level root template (chunkedLevelBase); no level is built");
+            return null;
+        }
+
+        var level = GameObject.Instantiate(chunkedLevelBase.gameObject).GetComponent<ChunkedLevel>()!;
+        level.SetLevelsManager(this);
+        var lasso = plan.Lasso is { } l ? Resolve(l, "No lasso chunk at path ", fallbackLassoChunk) : null;
+        var borders = plan.Borders
+            .Select(b => Resolve(b, "No border chunk at path ", fallbackBorderChunk))
+            .Where(b => b != null)
+            .Select(b => b!)
+            .ToArray();
+
+        if (plan.Shape == LevelShape.BordersOnly || (lasso == null && borders.Length > 0))
+        {
+            level.Construct(borders);
+        }
+        else if (lasso == null)
+        {
+            Log.Error("LevelsManager: no lasso chunk and no fallback lasso chunk; the level is empty");
+        }
+        else if (plan.Shape == LevelShape.LassoAndBorders && borders.Length > 0)
+        {
+            level.Construct(lasso, borders);
+        }
+        else
+        {
+            level.Construct(lasso);
+        }
+
+        return level;
     }
 
-    /// <summary>
-    /// The entry of a list of <paramref name="entriesCount"/> levels played at <paramref name="levelIndex"/>.
-    /// Within the list it is the index itself; past its end a generator seeded with index × 5 draws from
-    /// [clamp(count − 5, 0, 10), count), so the same index always gives the same level.
-    /// </summary>
-    public static int ChooseEntryIndex(int levelIndex, int entriesCount)
-    {
-        if (entriesCount <= 0) throw new ArgumentOutOfRangeException(nameof(entriesCount), entriesCount, "the level list is empty");
-        if (levelIndex < 0) levelIndex = 0;
-        if (levelIndex < entriesCount) return levelIndex;
-        var low = Math.Clamp(entriesCount - ReplayedTailPastEnd, 0, MaxSkippedEntriesPastEnd);
-        var seed = unchecked(levelIndex * 5);
-        return new System.Random(seed).Next(low, entriesCount);
-    }
+    /// <summary>The lasso chunk template named <paramref name="path"/> under "Levels/Chunked/Lasso/", or the fallback.</summary>
+    public LassoChunk? LoadOrFallbackLassoChunk(string? path) =>
+        Resolve(Planner.LoadOrFallbackLassoChunk(path), "No lasso chunk at path ", fallbackLassoChunk);
 
-    /// <summary>The chunks of the level at <paramref name="levelIndex"/>, with the level-info log line.</summary>
-    public LevelPlan PlanLevel(int levelIndex)
-    {
-        var configs = _levelConfigs();
-        if (configs == null || configs.Count == 0)
-        {
-            Log.Error("Empty level list. Fallback to lasso level");
-            return new LevelPlan(0, LevelShape.LassoOnly, ChunkChoice.Fallback, Array.Empty<ChunkChoice>());
-        }
-
-        if (levelIndex < 0)
-        {
-            Log.Error($"Negative level index {levelIndex}; playing the first level");
-            levelIndex = 0;
-        }
-
-        var entry = ChooseEntryIndex(levelIndex, configs.Count);
-        var config = configs[entry] ?? LevelConfig.Create(null, null);
-        var borderNames = new StringBuilder();
-        foreach (var border in config.borders ?? Array.Empty<string>()) borderNames.Append(border).Append(',');
-        Log.Error("当前关卡信息：  lasson=》" + config.lasso + ";    borStr=>" + borderNames);
-        return PlanLevel(config, entry);
-    }
-
-    /// <summary>The chunks of one level entry, loading (or falling back) each named chunk.</summary>
-    public LevelPlan PlanLevel(LevelConfig config, int entryIndex = 0)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        var hasLasso = !string.IsNullOrEmpty(config.lasso);
-        var hasBorders = config.borders != null && config.borders.Length > 0;
-        if (!hasLasso && !hasBorders)
-        {
-            Log.Error("Empty config. Fallback to lasso level");
-            return new LevelPlan(entryIndex, LevelShape.LassoOnly, ChunkChoice.Fallback, Array.Empty<ChunkChoice>());
-        }
-
-        var lasso = hasLasso ? LoadOrFallbackLassoChunk(config.lasso) : (ChunkChoice?)null;
-        var borders = hasBorders ? config.borders!.Select(LoadOrFallbackBorderChunk).ToArray() : Array.Empty<ChunkChoice>();
-        var shape = (hasLasso, hasBorders) switch
-        {
-            (true, true) => LevelShape.LassoAndBorders,
-            (false, true) => LevelShape.BordersOnly,
-            _ => LevelShape.LassoOnly,
-        };
-        return new LevelPlan(entryIndex, shape, lasso, borders);
-    }
-
-    /// <summary>The lasso chunk named <paramref name="path"/> under "Levels/Chunked/Lasso/", or the fallback.</summary>
-    public ChunkChoice LoadOrFallbackLassoChunk(string? path) =>
-        LoadOrFallback(LassoChunksBasePath, path, "No lasso chunk at path ");
-
-    /// <summary>The border chunk named <paramref name="path"/> under "Levels/Chunked/Border/", or the fallback.</summary>
-    public ChunkChoice LoadOrFallbackBorderChunk(string? path) =>
-        LoadOrFallback(BorderChunksBasePath, path, "No border chunk at path ");
-
-    private ChunkChoice LoadOrFallback(string basePath, string? name, string missingMessage)
-    {
-        var fullPath = basePath + name;
-        if (!Content.IsValidResourcePath(fullPath))
-        {
-            Log.Error($"Refused chunk name \"{name}\": only letters, digits, '_', '-' and '/' are allowed");
-            Log.Error(missingMessage + fullPath);
-            return ChunkChoice.Fallback;
-        }
-
-        bool exists;
-        try
-        {
-            exists = _resourceExists(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot look up chunk {fullPath}: {e.Message}");
-            exists = false;
-        }
-
-        if (exists) return new ChunkChoice(fullPath);
-        Log.Error(missingMessage + fullPath);
-        return ChunkChoice.Fallback;
-    }
+    /// <summary>The border chunk template named <paramref name="path"/> under "Levels/Chunked/Border/", or the fallback.</summary>
+    public BorderChunk? LoadOrFallbackBorderChunk(string? path) =>
+        Resolve(Planner.LoadOrFallbackBorderChunk(path), "No border chunk at path ", fallbackBorderChunk);
 
     /// <summary>The connector between the lasso chunk and a first border chunk entered from <paramref name="input"/>.</summary>
-    public static ConnectorSlot ResolveLassoChunkConnector(BorderChunkInput input) => input switch
-    {
-        BorderChunkInput.Left => ConnectorSlot.LassoLeft,
-        BorderChunkInput.Center => ConnectorSlot.LassoCenter,
-        BorderChunkInput.Right => ConnectorSlot.LassoRight,
-        _ => throw new ArgumentOutOfRangeException(nameof(input), input, null),
-    };
+    public ChunkConnector? ResolveLassoChunkConnector(BorderChunkInput input) => Connectors().Get(LevelPlanner.ResolveLassoChunkConnector(input));
 
     /// <summary>The connector between a border chunk leaving on <paramref name="output"/> and one entered from <paramref name="input"/>.</summary>
-    public static ConnectorSlot ResolveBorderChunkConnector(BorderChunkOutput output, BorderChunkInput input)
+    public ChunkConnector? ResolveBorderChunkConnector(BorderChunkOutput output, BorderChunkInput input) =>
+        Connectors().Get(LevelPlanner.ResolveBorderChunkConnector(output, input));
+
+    public FinishTrigger? GetLassoFinishTrigger() => finishes?.lassoCenterFinish;
+
+    private ChunkConnectors<ChunkConnector> Connectors() => new()
     {
-        var row = output switch
-        {
-            BorderChunkOutput.Left => 0,
-            BorderChunkOutput.Center => 1,
-            BorderChunkOutput.Right => 2,
-            BorderChunkOutput.Custom => throw new NotSupportedException("Custom output is not supported for connector"),
-            _ => throw new ArgumentOutOfRangeException(nameof(output), output, null),
-        };
-        var column = input switch
-        {
-            BorderChunkInput.Left => 0,
-            BorderChunkInput.Center => 1,
-            BorderChunkInput.Right => 2,
-            _ => throw new ArgumentOutOfRangeException(nameof(input), input, null),
-        };
-        return ConnectorSlot.BorderLeftLeft + row * 3 + column;
+        connectorLassoLeft = connectorLassoLeft,
+        connectorLassoCenter = connectorLassoCenter,
+        connectorLassoRight = connectorLassoRight,
+        connectorBorderLeftLeft = connectorBorderLeftLeft,
+        connectorBorderLeftCenter = connectorBorderLeftCenter,
+        connectorBorderLeftRight = connectorBorderLeftRight,
+        connectorBorderCenterLeft = connectorBorderCenterLeft,
+        connectorBorderCenterCenter = connectorBorderCenterCenter,
+        connectorBorderCenterRight = connectorBorderCenterRight,
+        connectorBorderRightLeft = connectorBorderRightLeft,
+        connectorBorderRightCenter = connectorBorderRightCenter,
+        connectorBorderRightRight = connectorBorderRightRight,
+    };
+
+    /// <summary>Loads the chosen chunk template; a missing or unusable one is logged and replaced by the fallback.</summary>
+    private static T? Resolve<T>(ChunkChoice choice, string missingMessage, T? fallback) where T : Component
+    {
+        if (choice.IsFallback) return Fallback(fallback);
+        var template = Runtime.Current?.Templates.Load(choice.ResourcePath!)?.GetComponent<T>();
+        if (template != null) return template;
+        Log.Error(missingMessage + choice.ResourcePath);
+        return Fallback(fallback);
     }
+
+    private static T? Fallback<T>(T? fallback) where T : Component
+    {
+        if (fallback == null) Log.Error($"LevelsManager: no fallback {typeof(T).Name} is set");
+        return fallback;
+    }
+
+    private static bool TemplateExists(string path) =>
+        Runtime.Current?.Templates.IsCached(path) == true || LevelPlanner.ContentResourceExists(path);
 }

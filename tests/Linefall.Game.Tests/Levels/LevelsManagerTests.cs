@@ -4,244 +4,121 @@ using Linefall.Engine;
 
 namespace Linefall.Game.Tests.Levels;
 
-public class LevelsManagerTests
+/// <summary>The scene's levels manager with the shipped templates.</summary>
+public class LevelsManagerTests : IDisposable
 {
-    private static readonly HashSet<string> Existing = new()
+    private readonly LevelTestHost _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private LevelsManager Shipped(params LevelConfig[] configs)
     {
-        "Levels/Chunked/Lasso/L1",
-        "Levels/Chunked/Border/B1",
-        "Levels/Chunked/Border/B2",
-        "Levels/Chunked/Border/B3",
-    };
-
-    private static LevelsManager Manager(params LevelConfig[] configs) => new(() => configs, Existing.Contains);
-
-    private static LevelConfig[] Numbered(int count) =>
-        Enumerable.Range(0, count).Select(i => LevelConfig.Create("L1", new[] { "B" + i })).ToArray();
-
-    [Theory]
-    [InlineData(0, 30, 0)]
-    [InlineData(29, 30, 29)]
-    [InlineData(3, 4, 3)]
-    public void Within_the_list_the_index_is_the_entry(int index, int count, int entry)
-    {
-        Assert.Equal(entry, LevelsManager.ChooseEntryIndex(index, count));
+        var obj = _t.Templates.Instantiate("Levels/LevelsManager") ?? throw new InvalidOperationException("no levels manager template");
+        var manager = obj.GetComponent<LevelsManager>()!;
+        manager.SetLevelConfigsSource(() => configs);
+        return manager;
     }
 
-    [Theory]
-    [InlineData(30, 10, 30)]
-    [InlineData(8, 3, 8)]
-    [InlineData(4, 0, 4)]
-    [InlineData(1, 0, 1)]
-    [InlineData(60, 10, 60)]
-    public void Past_the_end_the_entry_is_drawn_from_the_tail(int count, int low, int high)
+    private static string[] ChunkNames(ChunkedLevel level) => level.GetChunksInfo().Select(r => r.Chunk.GetBehaviour().name).ToArray();
+
+    [Fact]
+    public void Every_template_of_the_shipped_manager_is_set()
     {
-        var seen = new HashSet<int>();
-        for (var index = count; index < count + 400; index++)
+        var manager = Shipped();
+        Assert.NotNull(manager.chunkedLevelBase);
+        Assert.Equal("L1", manager.fallbackLassoChunk!.name);
+        Assert.Equal("B1", manager.fallbackBorderChunk!.name);
+        Assert.NotNull(manager.finishes.leftFinish);
+        Assert.NotNull(manager.finishes.centerFinish);
+        Assert.NotNull(manager.finishes.rightFinish);
+        Assert.Same(manager.finishes.lassoCenterFinish, manager.GetLassoFinishTrigger());
+        foreach (var input in Enum.GetValues<BorderChunkInput>())
         {
-            var entry = LevelsManager.ChooseEntryIndex(index, count);
-            Assert.InRange(entry, low, high - 1);
-            seen.Add(entry);
+            Assert.NotNull(manager.ResolveLassoChunkConnector(input));
+            foreach (var output in new[] { BorderChunkOutput.Left, BorderChunkOutput.Center, BorderChunkOutput.Right })
+                Assert.NotNull(manager.ResolveBorderChunkConnector(output, input));
         }
-
-        // Every candidate comes up, so the whole tail is replayed.
-        Assert.Equal(high - low, seen.Count);
-    }
-
-    [Theory]
-    [InlineData(30, 30)]
-    [InlineData(30, 137)]
-    [InlineData(8, 9)]
-    public void Past_the_end_the_same_index_always_gives_the_same_entry(int count, int index)
-    {
-        var first = LevelsManager.ChooseEntryIndex(index, count);
-        Rng.Seed(999); // the game's random source plays no part
-        Assert.Equal(first, LevelsManager.ChooseEntryIndex(index, count));
-        Assert.Equal(first, new System.Random(index * 5).Next(Math.Clamp(count - 5, 0, 10), count));
     }
 
     [Fact]
-    public void The_plan_follows_the_entry_and_logs_the_level_info()
+    public void A_level_is_assembled_from_its_named_chunks()
     {
-        var manager = Manager(LevelConfig.Create("L1", new[] { "B1", "B2" }));
+        var manager = Shipped(LevelConfig.Create("L2", new[] { "B1", "B2" }));
         using var log = Log.Capture();
-        var plan = manager.PlanLevel(0);
-        Assert.Equal(LevelShape.LassoAndBorders, plan.Shape);
-        Assert.Equal("Levels/Chunked/Lasso/L1", plan.Lasso!.Value.ResourcePath);
-        Assert.Equal(new[] { "Levels/Chunked/Border/B1", "Levels/Chunked/Border/B2" }, plan.Borders.Select(b => b.ResourcePath));
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, "当前关卡信息：  lasson=》L1;    borStr=>B1,B2,") }, log.Entries);
+        var level = manager.InstantiateLevel(0)!;
+        Assert.Equal(new[] { "L2", "B1", "B2" }, ChunkNames(level));
+        Assert.Contains("当前关卡信息：  lasson=》L2;    borStr=>B1,B2,", log.Messages);
+        Assert.False(level.gameObject.IsTemplate);
+        Assert.Equal("Lasso Connector Center", level.GetChunkInfo(1).ConnectorIn!.name);
+        Assert.Equal("Connector BorderRightRight", level.GetChunkInfo(2).ConnectorIn!.name);
+        Assert.Equal("Left Finish", level.GetFinishTrigger()!.name);
     }
 
-    public static TheoryData<string?, string[]?, LevelShape, bool, int> Shapes => new()
+    [Fact]
+    public void An_unknown_border_plays_the_fallback_border_chunk_in_its_place()
     {
-        { "L1", new[] { "B1" }, LevelShape.LassoAndBorders, true, 1 },
-        { "", new[] { "B1", "B2" }, LevelShape.BordersOnly, false, 2 },
-        { null, new[] { "B3" }, LevelShape.BordersOnly, false, 1 },
-        { "L1", Array.Empty<string>(), LevelShape.LassoOnly, true, 0 },
-        { "L1", null, LevelShape.LassoOnly, true, 0 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Each_entry_form_gives_its_construction(string? lasso, string[]? borders, LevelShape shape, bool hasLasso, int borderCount)
-    {
-        var plan = Manager().PlanLevel(LevelConfig.Create(lasso, borders));
-        Assert.Equal(shape, plan.Shape);
-        Assert.Equal(hasLasso, plan.Lasso.HasValue);
-        Assert.Equal(borderCount, plan.Borders.Count);
-        Assert.All(plan.Borders, b => Assert.False(b.IsFallback));
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData(null)]
-    public void An_empty_entry_is_the_fallback_lasso_chunk_alone(string? lasso)
-    {
+        var manager = Shipped(LevelConfig.Create("L1", new[] { "B3", "Nope", "B4" }));
         using var log = Log.Capture();
-        var plan = Manager().PlanLevel(LevelConfig.Create(lasso, Array.Empty<string>()));
-        Assert.Equal(LevelShape.LassoOnly, plan.Shape);
-        Assert.True(plan.Lasso!.Value.IsFallback);
-        Assert.Empty(plan.Borders);
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, "Empty config. Fallback to lasso level") }, log.Entries);
+        var level = manager.InstantiateLevel(0)!;
+        Assert.Equal(new[] { "L1", "B3", "B1", "B4" }, ChunkNames(level));
+        Assert.Contains("No border chunk at path Levels/Chunked/Border/Nope", log.Messages);
     }
 
     [Fact]
-    public void An_unknown_border_falls_back_alone_and_names_its_path()
+    public void An_unknown_lasso_plays_the_fallback_lasso_chunk()
     {
-        var manager = Manager();
+        var manager = Shipped(LevelConfig.Create("L9", new[] { "B2" }));
         using var log = Log.Capture();
-        var plan = manager.PlanLevel(LevelConfig.Create("L1", new[] { "B1", "Nope", "B3" }));
-        Assert.Equal(new[] { false, true, false }, plan.Borders.Select(b => b.IsFallback));
-        Assert.Equal("Levels/Chunked/Border/B3", plan.Borders[2].ResourcePath);
-        Assert.Equal(new[] { "No border chunk at path Levels/Chunked/Border/Nope" }, log.Messages);
+        var level = manager.InstantiateLevel(0)!;
+        Assert.Equal(new[] { "L1", "B2" }, ChunkNames(level));
+        Assert.Contains("No lasso chunk at path Levels/Chunked/Lasso/L9", log.Messages);
     }
 
     [Fact]
-    public void An_unknown_lasso_falls_back_and_names_its_path()
+    public void An_empty_entry_is_the_fallback_lasso_chunk_alone_with_the_lasso_finish()
     {
+        var manager = Shipped(LevelConfig.Create("", Array.Empty<string>()));
         using var log = Log.Capture();
-        var choice = Manager().LoadOrFallbackLassoChunk("L7");
-        Assert.True(choice.IsFallback);
-        Assert.Equal(new[] { "No lasso chunk at path Levels/Chunked/Lasso/L7" }, log.Messages);
+        var level = manager.InstantiateLevel(0)!;
+        Assert.True(level.IsSoloLassoChunkedLevel());
+        Assert.Equal(new[] { "L1" }, ChunkNames(level));
+        Assert.Equal("Lasso Center Finish", level.GetFinishTrigger()!.name);
+        Assert.Contains("Empty config. Fallback to lasso level", log.Messages);
     }
 
-    [Theory]
-    [InlineData("../../../etc/passwd")]
-    [InlineData("..")]
-    [InlineData("/etc/passwd")]
-    [InlineData("B1/../B2")]
-    [InlineData("C:\\x")]
-    [InlineData("B 1")]
-    [InlineData("B1.json")]
-    [InlineData("")]
-    [InlineData(null)]
-    public void Unsafe_names_never_reach_the_lookup_and_fall_back(string? name)
+    [Fact]
+    public void Borders_only_start_at_the_top_and_a_lasso_only_entry_has_one_record()
     {
-        var asked = new List<string>();
-        var manager = new LevelsManager(() => Array.Empty<LevelConfig>(), p => { asked.Add(p); return true; });
+        var bordersOnly = Shipped(LevelConfig.Create(null, new[] { "B5", "B6" })).InstantiateLevel(0)!;
+        Assert.Equal(new[] { "B5", "B6" }, ChunkNames(bordersOnly));
+        Assert.Equal(39.2f, bordersOnly.GetChunkInfo(0).ConnectorIn!.transform.position.Y, 1e-4f);
+        Assert.Equal("Lasso Connector Left", bordersOnly.GetChunkInfo(0).ConnectorIn!.name);
+        Assert.Equal("Connector BorderCenterRight", bordersOnly.GetChunkInfo(1).ConnectorIn!.name);
+
+        var lassoOnly = Shipped(LevelConfig.Create("L3", null)).InstantiateLevel(0)!;
+        Assert.Equal(new[] { "L3" }, ChunkNames(lassoOnly));
+        Assert.True(lassoOnly.IsSoloLassoChunkedLevel());
+    }
+
+    [Fact]
+    public void The_loaders_hand_out_templates_or_fallbacks()
+    {
+        var manager = Shipped();
         using var log = Log.Capture();
-        var border = manager.LoadOrFallbackBorderChunk(name);
-        var lasso = manager.LoadOrFallbackLassoChunk(name);
-        Assert.True(border.IsFallback);
-        Assert.True(lasso.IsFallback);
-        Assert.Empty(asked);
-        Assert.Contains("No border chunk at path Levels/Chunked/Border/" + name, log.Messages);
-        Assert.Contains("No lasso chunk at path Levels/Chunked/Lasso/" + name, log.Messages);
+        Assert.Equal("B4", manager.LoadOrFallbackBorderChunk("B4")!.name);
+        Assert.True(manager.LoadOrFallbackBorderChunk("B4")!.gameObject.IsTemplate);
+        Assert.Same(manager.fallbackBorderChunk, manager.LoadOrFallbackBorderChunk("../B4"));
+        Assert.Same(manager.fallbackLassoChunk, manager.LoadOrFallbackLassoChunk("B4"));
+        Assert.Contains("No lasso chunk at path Levels/Chunked/Lasso/B4", log.Messages);
     }
 
     [Fact]
-    public void Nested_names_are_allowed()
+    public void A_template_without_its_chunk_component_falls_back()
     {
-        var manager = new LevelsManager(() => null, p => p == "Levels/Chunked/Border/Pack2/B1");
-        Assert.Equal("Levels/Chunked/Border/Pack2/B1", manager.LoadOrFallbackBorderChunk("Pack2/B1").ResourcePath);
-    }
-
-    [Fact]
-    public void A_lookup_that_fails_falls_back()
-    {
-        var manager = new LevelsManager(() => null, _ => throw new IOException("disk gone"));
+        var manager = Shipped();
+        _t.Template("Levels/Chunked/Border/Broken", """{ "name": "Broken" }""");
         using var log = Log.Capture();
-        Assert.True(manager.LoadOrFallbackBorderChunk("B1").IsFallback);
-        Assert.Contains("No border chunk at path Levels/Chunked/Border/B1", log.Messages);
-    }
-
-    [Fact]
-    public void Past_the_end_the_plan_uses_the_drawn_entry()
-    {
-        var configs = Numbered(30);
-        var manager = new LevelsManager(() => configs, _ => true);
-        var plan = manager.PlanLevel(45);
-        Assert.Equal(LevelsManager.ChooseEntryIndex(45, 30), plan.EntryIndex);
-        Assert.Equal("Levels/Chunked/Border/B" + plan.EntryIndex, plan.Borders.Single().ResourcePath);
-        var again = manager.PlanLevel(45);
-        Assert.Equal(plan.EntryIndex, again.EntryIndex);
-        Assert.Equal(plan.Borders, again.Borders);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_empty_or_missing_level_list_plays_the_fallback_lasso_chunk(bool missing)
-    {
-        var manager = new LevelsManager(() => missing ? null : Array.Empty<LevelConfig>(), _ => true);
-        using var log = Log.Capture();
-        var plan = manager.PlanLevel(3);
-        Assert.Equal(LevelShape.LassoOnly, plan.Shape);
-        Assert.True(plan.Lasso!.Value.IsFallback);
-        Assert.Contains("Empty level list. Fallback to lasso level", log.Messages);
-    }
-
-    [Fact]
-    public void A_negative_index_plays_the_first_level()
-    {
-        var manager = new LevelsManager(() => Numbered(3), _ => true);
-        Assert.Equal(0, manager.PlanLevel(-4).EntryIndex);
-    }
-
-    [Theory]
-    [InlineData(BorderChunkInput.Left, ConnectorSlot.LassoLeft)]
-    [InlineData(BorderChunkInput.Center, ConnectorSlot.LassoCenter)]
-    [InlineData(BorderChunkInput.Right, ConnectorSlot.LassoRight)]
-    public void Lasso_connectors_follow_the_input(BorderChunkInput input, ConnectorSlot slot)
-    {
-        Assert.Equal(slot, LevelsManager.ResolveLassoChunkConnector(input));
-    }
-
-    [Theory]
-    [InlineData(BorderChunkOutput.Left, BorderChunkInput.Left, ConnectorSlot.BorderLeftLeft)]
-    [InlineData(BorderChunkOutput.Left, BorderChunkInput.Center, ConnectorSlot.BorderLeftCenter)]
-    [InlineData(BorderChunkOutput.Left, BorderChunkInput.Right, ConnectorSlot.BorderLeftRight)]
-    [InlineData(BorderChunkOutput.Center, BorderChunkInput.Left, ConnectorSlot.BorderCenterLeft)]
-    [InlineData(BorderChunkOutput.Center, BorderChunkInput.Center, ConnectorSlot.BorderCenterCenter)]
-    [InlineData(BorderChunkOutput.Center, BorderChunkInput.Right, ConnectorSlot.BorderCenterRight)]
-    [InlineData(BorderChunkOutput.Right, BorderChunkInput.Left, ConnectorSlot.BorderRightLeft)]
-    [InlineData(BorderChunkOutput.Right, BorderChunkInput.Center, ConnectorSlot.BorderRightCenter)]
-    [InlineData(BorderChunkOutput.Right, BorderChunkInput.Right, ConnectorSlot.BorderRightRight)]
-    public void Border_connectors_follow_output_then_input(BorderChunkOutput output, BorderChunkInput input, ConnectorSlot slot)
-    {
-        Assert.Equal(slot, LevelsManager.ResolveBorderChunkConnector(output, input));
-    }
-
-    [Fact]
-    public void Connector_sides_outside_their_enumerations_are_programming_errors()
-    {
-        var custom = Assert.Throws<NotSupportedException>(() => LevelsManager.ResolveBorderChunkConnector(BorderChunkOutput.Custom, BorderChunkInput.Left));
-        Assert.Equal("Custom output is not supported for connector", custom.Message);
-        Assert.Equal("output", Assert.Throws<ArgumentOutOfRangeException>(() => LevelsManager.ResolveBorderChunkConnector((BorderChunkOutput)7, BorderChunkInput.Left)).ParamName);
-        Assert.Equal("input", Assert.Throws<ArgumentOutOfRangeException>(() => LevelsManager.ResolveBorderChunkConnector(BorderChunkOutput.Left, (BorderChunkInput)7)).ParamName);
-        Assert.Equal("input", Assert.Throws<ArgumentOutOfRangeException>(() => LevelsManager.ResolveLassoChunkConnector((BorderChunkInput)(-1))).ParamName);
-    }
-
-    [Fact]
-    public void The_connector_set_hands_out_the_template_of_each_slot()
-    {
-        var set = new ChunkConnectors<string>
-        {
-            connectorLassoLeft = "lassoLeft",
-            connectorBorderRightCenter = "rightCenter",
-        };
-        Assert.Equal("lassoLeft", set.Get(LevelsManager.ResolveLassoChunkConnector(BorderChunkInput.Left)));
-        Assert.Equal("rightCenter", set.Get(LevelsManager.ResolveBorderChunkConnector(BorderChunkOutput.Right, BorderChunkInput.Center)));
-        Assert.Null(set.Get(ConnectorSlot.BorderLeftLeft));
+        Assert.Same(manager.fallbackBorderChunk, manager.LoadOrFallbackBorderChunk("Broken"));
+        Assert.Contains("No border chunk at path Levels/Chunked/Border/Broken", log.Messages);
     }
 }

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Linefall.Desktop;
+
+/// <summary>
+/// The program's command line. Options take their value as the next argument or after '='
+/// (<c>--seed 7</c> or <c>--seed=7</c>). Anything unknown or malformed is an error with a clear message.
+/// </summary>
+public sealed class CommandLine
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultScreenshotFrames = 30;
+    public const int DefaultHeadlessFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: Linefall [options]
+
+          --level N          start at level N (1 or more)
+          --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
+          --seed S           seed the random source with the integer S
+          --scene NAME       the scene to start with
+          --screenshot FILE  render the frames given by --frames (default 30), save the window as a PNG, exit
+          --frames N         run N frames, then exit
+          --headless         run without a window (on the virtual clock)
+          --width W          window width in pixels (default 540)
+          --height H         window height in pixels (default 960)
+          --help             show this text
+        """;
+
+    public int? Level { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Scene { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public bool Headless { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
+    public int? FrameLimit =>
+        Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Headless ? DefaultHeadlessFrames : null);
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
+    {
+        result = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    result.ShowHelp = true;
+                    continue;
+                case "--headless":
+                    if (inlineValue != null) return Fail(out error, "--headless takes no value");
+                    result.Headless = true;
+                    continue;
+            }
+
+            if (!TakesValue(name)) return Fail(out error, $"unknown argument \"{arg}\"");
+            var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrWhiteSpace(value)) return Fail(out error, $"{name} needs a value");
+            switch (name)
+            {
+                case "--level":
+                    if (!TryPositive(value, out var level)) return Fail(out error, $"--level needs a whole number of 1 or more, not \"{value}\"");
+                    result.Level = level;
+                    break;
+                case "--frames":
+                    if (!TryPositive(value, out var frames)) return Fail(out error, $"--frames needs a whole number of 1 or more, not \"{value}\"");
+                    result.Frames = frames;
+                    break;
+                case "--width":
+                case "--height":
+                    if (!TryPositive(value, out var size) || size < 64 || size > 16384)
+                        return Fail(out error, $"{name} needs a size in pixels from 64 to 16384, not \"{value}\"");
+                    if (name == "--width") result.Width = size;
+                    else result.Height = size;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, $"--seed needs a whole number, not \"{value}\"");
+                    result.Seed = seed;
+                    break;
+                case "--data-dir":
+                    result.DataDir = value;
+                    break;
+                case "--scene":
+                    result.Scene = value;
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, $"--screenshot needs a file name ending in .png, not \"{value}\"");
+                    result.ScreenshotPath = value;
+                    break;
+            }
+        }
+
+        if (result.Headless && result.ScreenshotPath != null)
+            return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        return true;
+    }
+
+    private static bool TakesValue(string name) =>
+        name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height";
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

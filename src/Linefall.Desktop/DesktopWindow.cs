@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Linefall.Desktop.Rendering;
+using Linefall.Desktop.Text;
+using Linefall.Engine;
+
+namespace Linefall.Desktop;
+
+/// <summary>
+/// The real window: portrait, resizable, high-DPI aware, 60 frames a second. Esc is the Back key (raylib's
+/// own exit key is off), F11 toggles fullscreen, the mouse is the pointer. With --frames it stops after
+/// that many frames (on a fixed 1/60 s clock, so the pictures repeat), with --screenshot it saves the
+/// last one as a PNG first.
+/// </summary>
+public static class DesktopWindow
+{
+    public const string Title = "Linefall";
+
+    public static int Run(CommandLine options)
+    {
+        if (!OpenWindow(options.Width, options.Height)) return Program.ExitFailure;
+        try
+        {
+            using var fonts = new FontAtlas(
+                Path.Combine(Content.Root, "Fonts", "DejaVuSans.ttf"),
+                Path.Combine(Content.Root, "Fonts", "DroidSansFallbackFull.ttf"));
+            using var backend = new RaylibRenderBackend(fonts);
+            using var runtime = new Runtime(backend);
+            runtime.AddModule(new WindowInputModule());
+            runtime.AddModule(new PointerModule(new RaylibMouse()));
+            WindowInputModule.UpdateScreen();
+            Startup.StartScenes(runtime, options);
+            return Loop(runtime, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool OpenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Warning("The window could not be opened with 4x multisampling; trying without");
+            Raylib.SetConfigFlags(basic);
+            Raylib.InitWindow(width, height, Title);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display? under CI run the game with xvfb-run)");
+            return false;
+        }
+
+        // No window manager under Xvfb: put the window at the origin so window and screen coordinates agree.
+        Raylib.SetWindowPosition(0, 0);
+        Raylib.SetWindowMinSize(CommandLine.DefaultWidth / 4, CommandLine.DefaultHeight / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+        return true;
+    }
+
+    private static int Loop(Runtime runtime, CommandLine options)
+    {
+        var limit = options.FrameLimit;
+        var frames = 0;
+        var exit = Program.ExitOk;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            runtime.Frame(limit != null ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            frames++;
+            var last = limit != null && frames >= limit;
+            if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath)) exit = Program.ExitFailure;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+
+        Log.Info($"Window closed after {frames} frames ({runtime.Errors.Count} errors)");
+        return exit;
+    }
+}

@@ -1,0 +1,47 @@
+using Linefall.Engine;
+
+namespace Linefall.Desktop;
+
+/// <summary>
+/// The game's entry point: reads the command line, opens the data folder (log and saved values), seeds
+/// the random source, then runs the engine in a window or, with --headless, on the virtual clock.
+/// Exit codes: 0 done, 1 the program could not run (no window, screenshot not written), 2 bad arguments.
+/// </summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Linefall: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        try
+        {
+            Startup.Prepare(args, options);
+            return options.Headless ? HeadlessRun.Run(options) : DesktopWindow.Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Linefall stopped on an unexpected error: {e}");
+            return ExitFailure;
+        }
+        finally
+        {
+            Startup.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using Linefall.Desktop.Text;
+using Linefall.Engine;
+
+namespace Linefall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's renderers through the main camera with raylib. The engine's world is x right, y up,
+/// looking along +z; raylib's is right-handed, so z is mirrored on the way out (the camera, too), which
+/// keeps +x on the right of the screen. Renderers draw in ascending sorting order, ties in hierarchy order,
+/// without a depth buffer: what the game orders later covers what came earlier.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly WorldBatch _batch = new();
+    private readonly List<(Renderer Renderer, int Order)> _queue = new();
+    private readonly SphereSprite _sphere;
+    private readonly ShapeDrawer _shapes;
+    private readonly MeshDrawer _meshes;
+    private readonly TextDrawer _texts;
+
+    public RaylibRenderBackend(FontAtlas fonts)
+    {
+        Fonts = fonts;
+        _sphere = new SphereSprite();
+        _shapes = new ShapeDrawer(_batch, _sphere);
+        _meshes = new MeshDrawer(_batch);
+        _texts = new TextDrawer(_batch, fonts);
+    }
+
+    public FontAtlas Fonts { get; }
+
+    /// <summary>Renderers drawn in the last frame (diagnostics).</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Called after the world is drawn, still inside the frame (the UI draws itself here later).</summary>
+    public event Action? AfterWorld;
+
+    public void Render(Runtime runtime)
+    {
+        var camera = Engine.Camera.main;
+        Raylib.ClearBackground(WorldBatch.ToRaylib(camera?.backgroundColor ?? new Engine.Color(0.93f, 0.95f, 0.98f)));
+        Collect(runtime);
+        foreach (var (r, _) in _queue)
+        {
+            if (r is TextLabel label) Fonts.Require(label.text);
+        }
+
+        Fonts.EnsureBuilt();
+        LastDrawCount = 0;
+        if (camera != null)
+        {
+            _batch.BeginFrame();
+            Rlgl.SetClipPlanes(Math.Max(0.001, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01, camera.farClipPlane));
+            Raylib.BeginMode3D(ToRaylibCamera(camera));
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            var sphereMode = false;
+            foreach (var (r, _) in _queue)
+            {
+                var wantSphere = r is ShapeRenderer sr && _shapes.UsesSphereShader(sr);
+                if (wantSphere != sphereMode)
+                {
+                    if (wantSphere) Raylib.BeginShaderMode(_sphere.Shader!.Value);
+                    else Raylib.EndShaderMode();
+                    sphereMode = wantSphere;
+                }
+
+                switch (r)
+                {
+                    case ShapeRenderer s:
+                        _shapes.Draw(s);
+                        break;
+                    case MeshRenderer m:
+                        _meshes.Draw(m, camera);
+                        break;
+                    case TextLabel t:
+                        _texts.Draw(t);
+                        break;
+                    default:
+                        continue;
+                }
+
+                LastDrawCount++;
+            }
+
+            if (sphereMode) Raylib.EndShaderMode();
+            WorldBatch.EndTexture();
+            Raylib.EndMode3D();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        AfterWorld?.Invoke();
+    }
+
+    /// <summary>The raylib camera that shows what the engine camera shows (z mirrored).</summary>
+    public static Camera3D ToRaylibCamera(Engine.Camera camera)
+    {
+        var t = camera.transform;
+        var position = Mirror(t.position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + Mirror(t.forward),
+            Up = Mirror(t.up),
+            FovY = camera.orthographic ? 2f * camera.orthographicSize : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private void Collect(Runtime runtime)
+    {
+        _queue.Clear();
+        var order = 0;
+        foreach (var root in runtime.RootObjects) Collect(root.transform, ref order);
+        // List.Sort is not stable; the hierarchy index breaks ties.
+        _queue.Sort((a, b) =>
+        {
+            var c = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+    }
+
+    private void Collect(Engine.Transform t, ref int order)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        foreach (var c in go.components)
+        {
+            if (c is Renderer r && r.enabled && !r.IsDestroyed) _queue.Add((r, order++));
+        }
+
+        foreach (var child in t.children) Collect(child, ref order);
+    }
+
+    public void Dispose()
+    {
+        _sphere.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+using Linefall.Desktop.Demo;
+using Linefall.Engine;
+using Linefall.Engine.Storage;
+
+namespace Linefall.Desktop;
+
+/// <summary>What every run does before the loop starts and after it ends, window or not.</summary>
+public static class Startup
+{
+    /// <summary>The scene the program starts with unless --scene names another.</summary>
+    public const string DefaultScene = DemoScene.Name;
+
+    public const string LogFileName = "linefall.log";
+
+    /// <summary>Resolves the data folder, opens the log file and the saved values there, seeds the random source.</summary>
+    public static void Prepare(string[] args, CommandLine options)
+    {
+        var folder = DataFolder.Resolve(args);
+        Log.OpenFile(Path.Combine(folder, LogFileName));
+        Log.Info($"Linefall starting; data folder {folder}");
+        PreferenceStore.Current = PreferenceStore.Open(folder);
+        var seed = options.Seed ?? Environment.TickCount;
+        Rng.Seed(seed);
+        Log.Info($"Random seed {seed}");
+    }
+
+    /// <summary>Registers the scenes the program knows and loads the first one.</summary>
+    public static void StartScenes(Runtime runtime, CommandLine options)
+    {
+        var level = options.Level ?? 1;
+        runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
+        var scene = options.Scene ?? DefaultScene;
+        Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {level}" : "")}");
+        runtime.Scenes.LoadSceneNow(scene);
+    }
+
+    /// <summary>Writes the saved values and closes the log.</summary>
+    public static void Shutdown()
+    {
+        PreferenceStore.Current.Save();
+        Log.Info("Linefall stopped");
+        Log.CloseFile();
+    }
+}

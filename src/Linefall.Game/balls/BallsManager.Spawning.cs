@@ -1,0 +1,151 @@
+using System.Numerics;
+using Levels;
+using Linefall.Engine;
+
+namespace Balls;
+
+// Spawning from formations: exact counts, the first balls of the last formation dropped.
+public sealed partial class BallsManager
+{
+    /// <summary>
+    /// Clones one formation at <paramref name="pos"/> under <paramref name="root"/>. Its first
+    /// <paramref name="ballsToRemoveAmount"/> balls are destroyed unregistered; every other ball gets a random
+    /// material of <paramref name="materialVariants"/> and a trail as wide as its scale, is registered and
+    /// appended to <paramref name="resultStorage"/> when one is given. The formation object stays as their parent.
+    /// </summary>
+    public BallsGroup? InstantiateBallsGroup(BallsGroup targetTemplate, Transform? root, Vector3 pos, int ballsToRemoveAmount,
+        IReadOnlyList<ShadingMaterial>? materialVariants, List<SmallBall>? resultStorage)
+    {
+        if (targetTemplate == null) return null;
+        var clone = GameObject.Instantiate(targetTemplate.gameObject, pos, Quaternion.Identity, root);
+        var group = clone.GetComponent<BallsGroup>();
+        if (group == null) return null;
+        var balls = group.balls ?? Array.Empty<SmallBall>();
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var ball = balls[i];
+            if (ball == null) continue;
+            if (i < ballsToRemoveAmount)
+            {
+                // Out of the simulation now, gone at the end of the frame; never registered.
+                ball.gameObject.SetActive(false);
+                GameObject.Destroy(ball.gameObject);
+                continue;
+            }
+
+            ball.Init(PickMaterial(materialVariants));
+            ball.GetTrail()?.SetWidth(ball.transform.localScale.X);
+            Add(ball);
+            resultStorage?.Add(ball);
+        }
+
+        return group;
+    }
+
+    /// <summary>
+    /// Spawns exactly <paramref name="ballsAmount"/> balls at <paramref name="pos"/> in formations picked at
+    /// random from <see cref="ballsForBigBallExplosion"/>; the last formation drops its first balls to make the
+    /// count exact. Returns the spawned balls. Nothing is spawned for an amount of 0 or less.
+    /// </summary>
+    public List<SmallBall> CreateBallsOnBigBallExplosion(Transform? root, Vector3 pos, int ballsAmount, IReadOnlyList<ShadingMaterial>? materialVariants)
+    {
+        var result = new List<SmallBall>();
+        if (ballsAmount <= 0) return result;
+        var formations = UsableFormations(ballsForBigBallExplosion, nameof(ballsForBigBallExplosion));
+        if (formations.Count == 0) return result;
+        var sum = 0;
+        while (sum < ballsAmount)
+        {
+            var formation = formations[Rng.Range(0, formations.Count)];
+            var n = formation.Count;
+            var remove = Math.Max(0, sum + n - ballsAmount);
+            InstantiateBallsGroup(formation, root, pos, remove, materialVariants, result);
+            sum += n - remove;
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Spawns exactly <paramref name="ballsAmount"/> balls at (0, 44) in the formations for the chunk's input
+    /// side: each time the first formation large enough for what is still missing, else the last one.
+    /// <paramref name="part"/> is not used.
+    /// </summary>
+    public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part)
+    {
+        Log.Error("borderChunk=>" + borderChunk?.gameObject.name);
+        _secondPartRequests.Add((ballsAmount, borderChunk));
+        var (array, arrayName) = FormationsFor(borderChunk);
+        if (ballsAmount <= 0) return;
+        var formations = UsableFormations(array, arrayName);
+        if (formations.Count == 0) return;
+        var variants = SmallBallMaterialVariants();
+        var sum = 0;
+        while (sum < ballsAmount)
+        {
+            var missing = ballsAmount - sum;
+            var formation = formations[^1];
+            foreach (var f in formations)
+            {
+                if (f.Count < missing) continue;
+                formation = f;
+                break;
+            }
+
+            var n = formation.Count;
+            var remove = Math.Max(0, n + sum - ballsAmount);
+            InstantiateBallsGroup(formation, root, SecondPartSpawnPosition, remove, variants, null);
+            sum += n - remove;
+        }
+    }
+
+    /// <summary>The formations for a chunk's input side (the centre ones for any other value or no chunk).</summary>
+    public BallsGroup[] GetSecondPartFormations(BorderChunk? borderChunk) => FormationsFor(borderChunk).Array;
+
+    /// <summary>The small-ball palette of the material manager (the game manager's, else this scene's, else the built-in one).</summary>
+    public ShadingMaterial[] SmallBallMaterialVariants()
+    {
+        var manager = SmallBall.LiveGameManager()?.GetBallsMaterialManager() ?? ballsMaterialManager;
+        if (manager.IsAlive()) return manager!.ObtainSmallBallMaterialVariants();
+        return DefaultBallMaterials.CreateGroups().SelectMany(g => g.materialVariants).ToArray();
+    }
+
+    private (BallsGroup[] Array, string Name) FormationsFor(BorderChunk? borderChunk) => borderChunk?.input switch
+    {
+        BorderChunkInput.Left => (ballGroupsForSecondPartLeft, nameof(ballGroupsForSecondPartLeft)),
+        BorderChunkInput.Right => (ballGroupsForSecondPartRight, nameof(ballGroupsForSecondPartRight)),
+        _ => (ballGroupsForSecondPartCenter, nameof(ballGroupsForSecondPartCenter)),
+    };
+
+    /// <summary>
+    /// The formations that can be spawned, in order. An empty list, or a formation without balls, would make the
+    /// spawning loops endless: it is reported and left out (and nothing is spawned when none is left).
+    /// </summary>
+    private static List<BallsGroup> UsableFormations(BallsGroup[]? formations, string arrayName)
+    {
+        var usable = new List<BallsGroup>();
+        if (formations == null || formations.Length == 0)
+        {
+            Log.Error($"BallsManager: the formation list {arrayName} is empty; no balls spawned");
+            return usable;
+        }
+
+        for (var i = 0; i < formations.Length; i++)
+        {
+            var f = formations[i];
+            if (f == null || f.Count == 0)
+            {
+                Log.Error($"BallsManager: formation {i} of {arrayName} ({f?.name ?? "missing"}) holds no balls; skipped");
+                continue;
+            }
+
+            usable.Add(f);
+        }
+
+        if (usable.Count == 0) Log.Error($"BallsManager: no formation of {arrayName} holds any ball; no balls spawned");
+        return usable;
+    }
+
+    private static ShadingMaterial? PickMaterial(IReadOnlyList<ShadingMaterial>? variants) =>
+        variants == null || variants.Count == 0 ? null : variants[Rng.Range(0, variants.Count)];
+}

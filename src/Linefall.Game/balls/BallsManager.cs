@@ -1,0 +1,151 @@
+using System.Numerics;
+using Haptic;
+using Levels;
+using Linefall.Engine;
+using Sounds;
+
+namespace Balls;
+
+/// <summary>
+/// The one factory and registry of small balls in the game scene. It spawns balls from formations (for a big
+/// ball's burst and for a level that starts in a border chunk), single balls (for multiplier gates), keeps the
+/// live balls in registration order, and destroys the balls it is asked to. A ball leaves the registry at
+/// once when it is destroyed through the manager, even though its scene object goes at the end of the frame.
+/// </summary>
+public sealed partial class BallsManager : Component
+{
+    /// <summary>The world point where second-part formations are spawned.</summary>
+    public static readonly Vector3 SecondPartSpawnPosition = new(0f, 44f, 0f);
+
+    public SmallBall? ballTemplate;
+    public BallParticleEffect? ballSplashTemplate0;
+    public BallParticleEffect? ballSplashTemplate1;
+    public BallsGroup[] ballGroupsForSecondPartLeft = Array.Empty<BallsGroup>();
+    public BallsGroup[] ballGroupsForSecondPartCenter = Array.Empty<BallsGroup>();
+    public BallsGroup[] ballGroupsForSecondPartRight = Array.Empty<BallsGroup>();
+    public BallsGroup[] ballsForBigBallExplosion = Array.Empty<BallsGroup>();
+
+    /// <summary>Collaborators used when the scene has no game manager (tools and tests); the game manager's come first.</summary>
+    public SoundsManager? soundsManager;
+
+    public BallsMaterialManager? ballsMaterialManager;
+
+    [NonSerializedData]
+    public HapticService? hapticService;
+
+    /// <summary>
+    /// Tells whether the final cup has received its first ball (after which border contacts no longer buzz);
+    /// the level's finish sets it. None: not yet.
+    /// </summary>
+    [NonSerializedData]
+    public Func<bool>? firstBallInCupProbe;
+
+    private readonly Dictionary<GameObject, SmallBall> _activeBallsIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SmallBall> _activeBalls = new();
+    private readonly List<(int Amount, BorderChunk? Chunk)> _secondPartRequests = new();
+
+    /// <summary>The small-ball template cloned by <see cref="CreateBall(Transform?)"/>.</summary>
+    public SmallBall? BallTemplate
+    {
+        get => ballTemplate;
+        set => ballTemplate = value;
+    }
+
+    /// <summary>Every second-part spawn asked for in this scene: the amount and the chunk.</summary>
+    public IReadOnlyList<(int Amount, BorderChunk? Chunk)> SecondPartRequests => _secondPartRequests;
+
+    /// <summary>Registers a ball: keyed by its scene object, appended to the live list (once).</summary>
+    public void Add(SmallBall ball)
+    {
+        if (ball == null || _activeBallsIndex.ContainsKey(ball.gameObject)) return;
+        _activeBallsIndex[ball.gameObject] = ball;
+        _activeBalls.Add(ball);
+        ball.OnRegistered(this);
+    }
+
+    /// <summary>Takes a ball out of the registry; the other balls keep their order.</summary>
+    public void Remove(SmallBall ball)
+    {
+        if (ball == null) return;
+        ball.OnRemoved();
+        if (!_activeBallsIndex.Remove(ball.gameObject)) return;
+        _activeBalls.Remove(ball);
+    }
+
+    /// <summary>The live balls in registration order. Callers iterate it and must not change it.</summary>
+    public List<SmallBall> GetActiveBalls() => _activeBalls;
+
+    public int GetActiveBallsAmount() => _activeBalls.Count;
+
+    /// <summary>True when the scene object is a live ball of this registry.</summary>
+    public bool IsActiveBall(GameObject? obj) => obj != null && _activeBallsIndex.ContainsKey(obj);
+
+    /// <summary>Clones the ball template under <paramref name="parent"/> (keeping its local placement) and registers it; not initialised.</summary>
+    public SmallBall? CreateBall(Transform? parent)
+    {
+        if (ballTemplate == null)
+        {
+            Log.Error("BallsManager: no small-ball template; no ball created");
+            return null;
+        }
+
+        var ball = GameObject.Instantiate(ballTemplate, parent);
+        Add(ball);
+        return ball;
+    }
+
+    /// <summary>Clones <paramref name="templateOverride"/> at a world position under <paramref name="parent"/> and registers it; the caller initialises it.</summary>
+    public SmallBall CreateBall(SmallBall templateOverride, Transform? parent, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(templateOverride);
+        var clone = GameObject.Instantiate(templateOverride.gameObject, position, Quaternion.Identity, parent);
+        var ball = clone.GetComponent<SmallBall>()!;
+        Add(ball);
+        return ball;
+    }
+
+    /// <summary>Destroys the live ball whose scene object this is; anything else is left alone.</summary>
+    public void DestroyBall(GameObject? ball)
+    {
+        if (ball != null && _activeBallsIndex.TryGetValue(ball, out var small)) DestroyBall(small);
+    }
+
+    /// <summary>Takes the ball out of the registry now and destroys its scene object at the end of the frame.</summary>
+    public void DestroyBall(SmallBall? ball)
+    {
+        if (ball == null) return;
+        Remove(ball);
+        GameObject.Destroy(ball.gameObject);
+    }
+
+    /// <summary>Both halves of the pop effect at <paramref name="position"/>, facing along the direction, tinted with the material.</summary>
+    public void CreateBallPopEffect(Vector3 position, Vector2 direction, ShadingMaterial? material)
+    {
+        var rotation = FacingRotation(new Vector3(direction.X, direction.Y, 0f));
+        SpawnEffect(ballSplashTemplate0, position, rotation, material);
+        SpawnEffect(ballSplashTemplate1, position, rotation, material);
+    }
+
+    /// <summary>Whether the final cup has received its first ball.</summary>
+    public bool IsFirstBallInCup() => firstBallInCupProbe?.Invoke() ?? false;
+
+    /// <summary>The rotation whose forward axis points along <paramref name="direction"/>; identity for a zero direction.</summary>
+    public static Quaternion FacingRotation(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var to = Vector3.Normalize(direction);
+        var from = Vector3.UnitZ;
+        var dot = Vector3.Dot(from, to);
+        if (dot > 0.999999f) return Quaternion.Identity;
+        if (dot < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    private static void SpawnEffect(BallParticleEffect? template, Vector3 position, Quaternion rotation, ShadingMaterial? material)
+    {
+        if (template == null) return;
+        var clone = GameObject.Instantiate(template.gameObject, position, rotation);
+        BallUtils.ColorizeParticleSystem(clone.GetComponent<BallParticleEffect>(), material);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Mechanics;
+
+/// <summary>Damages a breakable balk when it hits it.</summary>
+public interface BrokenBalkTrigger
+{
+    /// <summary>The damage one hit deals.</summary>
+    int GetPointsOnBalkHit();
+}

@@ -1,0 +1,11 @@
+using Linefall.Engine;
+
+/// <summary>Registers the component types of this folder, so that templates and scenes may name them.</summary>
+public static class ShellComponents
+{
+    public static void Register(ComponentRegistry r)
+    {
+        r.Register<GameCtrl>();
+        r.Register<ExitGameManager>();
+    }
+}

@@ -1,0 +1,98 @@
+using Linefall.Desktop.Tests.Support;
+
+namespace Linefall.Desktop.Tests;
+
+/// <summary>The command line: what it accepts, what it refuses, and how the program reports a refusal.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Defaults_open_a_portrait_window_that_runs_until_closed()
+    {
+        Assert.True(CommandLine.TryParse([], out var c, out _));
+        Assert.Equal((540, 960), (c.Width, c.Height));
+        Assert.Null(c.FrameLimit);
+        Assert.Null(c.Level);
+        Assert.Null(c.Seed);
+        Assert.False(c.Headless);
+    }
+
+    [Fact]
+    public void Every_option_is_read_with_a_separate_or_an_inline_value()
+    {
+        string[] args =
+        [
+            "--level", "3", "--data-dir=/tmp/x", "--seed", "-5", "--scene", "Game",
+            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900",
+        ];
+        Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
+        Assert.Equal(3, c.Level);
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.Equal(-5, c.Seed);
+        Assert.Equal("Game", c.Scene);
+        Assert.Equal("out.PNG", c.ScreenshotPath);
+        Assert.Equal(12, c.FrameLimit);
+        Assert.Equal((600, 900), (c.Width, c.Height));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 30)]
+    [InlineData(new[] { "--headless" }, 60)]
+    [InlineData(new[] { "--headless", "--frames", "5" }, 5)]
+    public void Screenshots_and_headless_runs_stop_by_themselves(string[] args, int frames)
+    {
+        Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
+        Assert.Equal(frames, c.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown argument \"--bogus\"")]
+    [InlineData(new[] { "level" }, "unknown argument \"level\"")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--level", "abc" }, "--level needs a whole number")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a whole number")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--width", "10" }, "--width needs a size")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--screenshot", "shot.bmp" }, "ending in .png")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    public void Malformed_arguments_are_refused_with_a_reason(string[] args, string fragment)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(fragment, error);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--level", "x")]
+    [InlineData("--frames")]
+    public void The_program_exits_with_code_2_and_the_usage_on_bad_arguments(params string[] args)
+    {
+        var result = GameProgram.Run(args, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 2, result.Describe());
+        Assert.Contains("Linefall: ", result.StandardError);
+        Assert.Contains("Usage: Linefall", result.StandardError);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var result = GameProgram.Run(["--help"], TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, result.Describe());
+        Assert.Contains("--screenshot FILE", result.StandardOutput);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_keeps_its_log_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var result = GameProgram.Run(["--headless", "--frames", "20", "--data-dir", data, "--seed", "1"], TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, result.Describe());
+        var log = File.ReadAllText(Path.Combine(data, "linefall.log"));
+        Assert.Contains("Random seed 1", log);
+        Assert.Contains("Headless run finished after 20 frames (0 errors)", log);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Linefall.Desktop.Tests.Support;
+
+/// <summary>
+/// A test that opens the real window: skipped, with the reason, only where no display can be had
+/// (or, with <see cref="NeedsXdotool"/>, where xdotool is missing too).
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    private bool _needsXdotool;
+
+    public WindowFactAttribute()
+    {
+        if (DisplayEnvironment.SkipReason is { } reason) Skip = reason;
+    }
+
+    /// <summary>The test drives the window with xdotool.</summary>
+    public bool NeedsXdotool
+    {
+        get => _needsXdotool;
+        set
+        {
+            _needsXdotool = value;
+            if (value && Skip == null && DisplayEnvironment.FindOnPath("xdotool") == null)
+                Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+    }
+}
