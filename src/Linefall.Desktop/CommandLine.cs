@@ -17,7 +17,7 @@ public sealed class CommandLine
         """
         Usage: Linefall [options]
 
-          --level N          start at level N (1 or more)
+          --level N          start the level with index N (0 is the first level)
           --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
           --seed S           seed the random source with the integer S
           --scene NAME       the scene to start with
@@ -78,7 +78,7 @@ public sealed class CommandLine
             switch (name)
             {
                 case "--level":
-                    if (!TryPositive(value, out var level)) return Fail(out error, $"--level needs a whole number of 1 or more, not \"{value}\"");
+                    if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)) return Fail(out error, $"--level needs a level index of 0 or more, not \"{value}\"");
                     result.Level = level;
                     break;
                 case "--frames":

@@ -1,7 +1,10 @@
 using Raylib_cs;
+using Linefall.Desktop.Audio;
 using Linefall.Desktop.Rendering;
 using Linefall.Desktop.Text;
 using Linefall.Engine;
+using Linefall.Engine.Audio;
+using Linefall.Engine.UI;
 
 namespace Linefall.Desktop;
 
@@ -26,7 +29,15 @@ public static class DesktopWindow
             using var backend = new RaylibRenderBackend(fonts);
             using var runtime = new Runtime(backend);
             runtime.AddModule(new WindowInputModule());
-            runtime.AddModule(new PointerModule(new RaylibMouse()));
+            var pointer = runtime.AddModule(new PointerModule(new RaylibMouse()));
+            PhysicsComponents.Register(runtime.Registry);
+            runtime.AddModule(new PhysicsModule());
+            UIComponents.Register(runtime.Registry);
+            var ui = runtime.AddModule(new UIInputModule(pointer));
+            runtime.AddModule(new TextInputModule(ui));
+            runtime.AddModule(new AudioModule(RaylibAudioBackend.Create()));
+            var uiDrawer = new RaylibUiDrawer(new FontAtlasUiText(fonts));
+            backend.AfterWorld += () => uiDrawer.Draw(runtime);
             WindowInputModule.UpdateScreen();
             Startup.StartScenes(runtime, options);
             return Loop(runtime, options);

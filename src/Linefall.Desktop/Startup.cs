@@ -8,14 +8,18 @@ namespace Linefall.Desktop;
 public static class Startup
 {
     /// <summary>The scene the program starts with unless --scene names another.</summary>
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = GameStartup.GameScene;
 
     public const string LogFileName = "linefall.log";
+
+    /// <summary>The data folder of this run (saves, logs, analytics).</summary>
+    public static string DataFolderPath { get; private set; } = "";
 
     /// <summary>Resolves the data folder, opens the log file and the saved values there, seeds the random source.</summary>
     public static void Prepare(string[] args, CommandLine options)
     {
         var folder = DataFolder.Resolve(args);
+        DataFolderPath = folder;
         Log.OpenFile(Path.Combine(folder, LogFileName));
         Log.Info($"Linefall starting; data folder {folder}");
         PreferenceStore.Current = PreferenceStore.Open(folder);
@@ -29,9 +33,11 @@ public static class Startup
     {
         var level = options.Level ?? 1;
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
+        GameStartup.Install(runtime, DataFolderPath);
         var scene = options.Scene ?? DefaultScene;
-        Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {level}" : "")}");
-        runtime.Scenes.LoadSceneNow(scene);
+        Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {options.Level}" : "")}");
+        if (scene == GameStartup.GameScene) GameStartup.StartGame(runtime, options.Level);
+        else runtime.Scenes.LoadSceneNow(scene);
     }
 
     /// <summary>Writes the saved values and closes the log.</summary>
