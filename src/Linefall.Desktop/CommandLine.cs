@@ -24,6 +24,9 @@ public sealed class CommandLine
           --screenshot FILE  render the frames given by --frames (default 30), save the window as a PNG, exit
           --frames N         run N frames, then exit
           --headless         run without a window (on the virtual clock)
+          --replay FILE      with --headless: play the level with the strokes in FILE and print its result
+          --record FILE      in the window: save the strokes the player draws to FILE
+          --time-limit S     with --replay: give up after S virtual seconds (default 90)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --help             show this text
@@ -39,6 +42,9 @@ public sealed class CommandLine
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool ShowHelp { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public string? RecordPath { get; private set; }
+    public float? TimeLimit { get; private set; }
 
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
@@ -78,7 +84,7 @@ public sealed class CommandLine
             switch (name)
             {
                 case "--level":
-                    if (!int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)) return Fail(out error, $"--level needs a level index of 0 or more, not \"{value}\"");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return Fail(out error, $"--level needs a level index of 0 or more, not \"{value}\"");
                     result.Level = level;
                     break;
                 case "--frames":
@@ -100,6 +106,17 @@ public sealed class CommandLine
                 case "--data-dir":
                     result.DataDir = value;
                     break;
+                case "--replay":
+                    result.ReplayPath = value;
+                    break;
+                case "--record":
+                    result.RecordPath = value;
+                    break;
+                case "--time-limit":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !float.IsFinite(limit) || limit <= 0)
+                        return Fail(out error, $"--time-limit needs a number of seconds above 0, not \"{value}\"");
+                    result.TimeLimit = limit;
+                    break;
                 case "--scene":
                     result.Scene = value;
                     break;
@@ -113,11 +130,16 @@ public sealed class CommandLine
 
         if (result.Headless && result.ScreenshotPath != null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        if (result.ReplayPath != null && !result.Headless)
+            return Fail(out error, "--replay plays on the virtual clock; use it with --headless");
+        if (result.RecordPath != null && result.Headless)
+            return Fail(out error, "--record saves what the player draws in the window; it cannot be used with --headless");
         return true;
     }
 
     private static bool TakesValue(string name) =>
-        name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height";
+        name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
+            or "--replay" or "--record" or "--time-limit";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -5,6 +5,7 @@ using Linefall.Desktop.Text;
 using Linefall.Engine;
 using Linefall.Engine.Audio;
 using Linefall.Engine.UI;
+using Replay;
 
 namespace Linefall.Desktop;
 
@@ -40,6 +41,13 @@ public static class DesktopWindow
             backend.AfterWorld += () => uiDrawer.Draw(runtime);
             WindowInputModule.UpdateScreen();
             Startup.StartScenes(runtime, options);
+            using var recorder = options.RecordPath != null ? new ReplayRecorder(pointer, options.RecordPath) : null;
+            if (recorder != null)
+            {
+                runtime.AddModule(new RecorderModule(recorder));
+                Log.Info($"Recording strokes to {options.RecordPath}");
+            }
+
             return Loop(runtime, options);
         }
         finally

@@ -42,6 +42,7 @@ public static class Program
         finally
         {
             Startup.Shutdown();
+            if (HeadlessRun.ResultLine != null) Console.Out.WriteLine(HeadlessRun.ResultLine);
         }
     }
 }

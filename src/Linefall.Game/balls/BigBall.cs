@@ -68,9 +68,16 @@ public sealed class BigBall : Component
         var p = transform.localPosition;
         transform.localPosition = new Vector3(p.X, p.Y, 0.5f);
         var materials = ResolveMaterialManager();
-        _material = materials != null
-            ? materials.ObtainBigBallMaterial()
-            : new BallMaterial(DefaultBallMaterials.CreateGroups()[0].materialVariants[0], DefaultBallMaterials.CreateGroups()[0]);
+        if (materials != null)
+        {
+            _material = materials.ObtainBigBallMaterial();
+        }
+        else
+        {
+            var group = DefaultBallMaterials.CreateGroups()[0];
+            _material = new BallMaterial(group.materialVariants[0], group);
+        }
+
         if (meshRenderer != null) BallsMaterialManager.ApplyMaterial(meshRenderer, _material.Material);
         _soundsManager = SmallBall.LiveGameManager()?.GetSoundManager() ?? soundsManager;
         SmallBall.LiveGameManager()?.GetLevelInfo()?.RegisterBigBall(this);

@@ -1,3 +1,5 @@
+using Common;
+using Core;
 using Linefall.Engine;
 
 namespace Border;
@@ -9,5 +11,14 @@ public static class BorderComponents
     {
         r.Register<CountLinesController>();
         r.Register<BorderDrawController>();
+        r.Register<BorderDrawLogic>();
+        r.Register<BorderObject>();
+        r.Register<BorderLineRenderer>();
+        r.Register<VolumeLineRenderer>();
+        r.Register<TiledQuad>();
+        r.Register<TiledQuadCircle>();
+        r.Register<TiledQuadWithCustomMesh>();
+        r.Register<MeshRenderer>();
+        r.Register<ShapeRenderer>();
     }
 }

@@ -1,12 +1,13 @@
 using Data.Session;
 using Linefall.Engine;
+using States;
 
 namespace Lasso;
 
 /// <summary>
-/// Creates the lasso controller of the level and holds the full-screen lasso drawing panel. So far it makes
-/// the plain controller (from <see cref="lassoTemplate"/> when the scene sets one); the rope-simulated
-/// lasso is not there yet, so asking for it logs and gives the plain one.
+/// Creates the lasso controller of the level and holds the full-screen lasso drawing panel. The rope-simulated
+/// lasso is not part of the game yet: when the remote switch asks for it, the chain lasso is used and a line
+/// says so.
 /// </summary>
 public sealed class LassoChanger : Component
 {
@@ -32,23 +33,32 @@ public sealed class LassoChanger : Component
 
     public ILassoGameController CreateLassoGameController(bool isRope)
     {
-        if (isRope) Log.Error("The rope lasso is not available; the plain lasso is used");
+        if (isRope) Log.Error("LassoChanger: the rope lasso is switched on but not available; the chain lasso is used");
         return CreateLassoGameController();
     }
 
+    /// <summary>Clones the plain lasso controller and gives it a receiver on the drawing panel.</summary>
     public ILassoGameController CreateLassoGameController()
     {
         var obj = lassoTemplate != null ? GameObject.Instantiate(lassoTemplate) : new GameObject("LassoGameController");
         var controller = obj.GetComponent<LassoGameController>() ?? obj.AddComponent<LassoGameController>();
-        if (_sessionData == null || _lassoPhaseListener == null)
+        LassoDrawController? drawController = null;
+        if (lassoDrawObject != null)
         {
-            Log.Error("LassoChanger: CreateLassoGameController before Init");
+            drawController = lassoDrawObject.GetComponent<LassoDrawController>() ?? lassoDrawObject.AddComponent<LassoDrawController>();
         }
         else
         {
-            controller.Init(_sessionData, _lassoPhaseListener);
+            Log.Error("LassoChanger: no lasso drawing panel is set; the lasso cannot be drawn");
         }
 
+        if (_sessionData == null || _lassoPhaseListener == null)
+        {
+            Log.Error("LassoChanger: CreateLassoGameController before Init");
+            return controller;
+        }
+
+        controller.Init(_sessionData, _lassoPhaseListener, drawController, GameManager.Instance?.GetSoundManager());
         return controller;
     }
 }

@@ -1,13 +1,22 @@
 using Linefall.Engine;
+using Obstacles;
 
 namespace Lasso;
 
-/// <summary>Registers the component types of this folder, so that templates and scenes may name them.</summary>
+/// <summary>Registers the component types of this folder (and the lasso obstacles), so that templates and scenes may name them.</summary>
 public static class LassoComponents
 {
     public static void Register(ComponentRegistry r)
     {
         r.Register<LassoChanger>();
         r.Register<LassoGameController>();
+        r.Register<LassoGenerator>();
+        r.Register<LassoLogic>();
+        r.Register<LassoDrawController>();
+        r.Register<LassoObject>();
+        r.Register<LassoElement>();
+        r.Register<LassoLineRenderer>();
+        r.Register<Obstacle>();
+        r.Register<ObstacleCriticalCollider>();
     }
 }

@@ -1,4 +1,5 @@
 using Linefall.Engine;
+using Mechanics;
 
 namespace Obstacles;
 
@@ -8,5 +9,15 @@ public static class MechanicsComponents
     public static void Register(ComponentRegistry r)
     {
         r.Register<Obstacle>();
+        r.Register<Anchor>();
+        r.Register<MovementPath>();
+        r.Register<ObstacleMover>();
+        r.Register<ObstacleMoverVisualizer>();
+        r.Register<DelayPhysicsActivator>();
+        r.Register<DelayPhysicsActivatorCallbacks>();
+
+        // The engine parts the mechanics templates are made of.
+        r.Register<ShapeRenderer>();
+        r.Register<MeshRenderer>();
     }
 }

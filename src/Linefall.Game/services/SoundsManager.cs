@@ -22,7 +22,22 @@ public sealed class SoundsManager : Component
     /// <summary>A big ball finished its failure flash.</summary>
     public void FailureState() => Count(nameof(FailureState));
 
-    /// <summary>How many times the named request ("PlayBalls", "PopBalls", "BurstBalls", "FailureState") came.</summary>
+    /// <summary>The lasso starts tightening (the rope's stretching sound).</summary>
+    public void StartTighten() => Count(nameof(StartTighten));
+
+    /// <summary>The lasso stops tightening.</summary>
+    public void StopTighten() => Count(nameof(StopTighten));
+
+    /// <summary>The lasso was cut open.</summary>
+    public void RipRope() => Count(nameof(RipRope));
+
+    /// <summary>A ball filled the finish cup a little more (the stage target sets the pitch).</summary>
+    public void ScaleCup(int finishBallsCount) => Count(nameof(ScaleCup));
+
+    /// <summary>The finish cup reached its goal.</summary>
+    public void WinState() => Count(nameof(WinState));
+
+    /// <summary>How many times the named request ("PlayBalls", "PopBalls", "BurstBalls", "FailureState", "StartTighten", ...) came.</summary>
     public int RequestCount(string name) => _requests.TryGetValue(name, out var n) ? n : 0;
 
     private void Count(string name) => _requests[name] = RequestCount(name) + 1;

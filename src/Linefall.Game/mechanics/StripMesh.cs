@@ -1,0 +1,42 @@
+using System.Numerics;
+using Linefall.Engine;
+
+namespace Mechanics;
+
+/// <summary>A flat ribbon of constant width along a polyline (in the x-y plane at the points' depth).</summary>
+public static class StripMesh
+{
+    public static Mesh Build(IReadOnlyList<Vector3> points, float width)
+    {
+        var mesh = new Mesh();
+        if (points.Count < 2) return mesh;
+        var half = MathF.Max(0.001f, width) * 0.5f;
+        var vertices = new Vector3[points.Count * 2];
+        for (var i = 0; i < points.Count; i++)
+        {
+            var prev = points[Math.Max(i - 1, 0)];
+            var next = points[Math.Min(i + 1, points.Count - 1)];
+            var d = new Vector2(next.X - prev.X, next.Y - prev.Y);
+            var n = d.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(-d.Y, d.X)) : Vector2.UnitY;
+            vertices[2 * i] = points[i] + new Vector3(n * half, 0f);
+            vertices[2 * i + 1] = points[i] - new Vector3(n * half, 0f);
+        }
+
+        var triangles = new int[(points.Count - 1) * 6];
+        for (var i = 0; i < points.Count - 1; i++)
+        {
+            var a = 2 * i;
+            triangles[6 * i] = a;
+            triangles[6 * i + 1] = a + 2;
+            triangles[6 * i + 2] = a + 1;
+            triangles[6 * i + 3] = a + 1;
+            triangles[6 * i + 4] = a + 2;
+            triangles[6 * i + 5] = a + 3;
+        }
+
+        mesh.vertices = vertices;
+        mesh.triangles = triangles;
+        mesh.MarkChanged();
+        return mesh;
+    }
+}

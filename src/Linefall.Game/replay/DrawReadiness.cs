@@ -1,0 +1,23 @@
+using Data.Session;
+using Linefall.Engine;
+using States;
+
+namespace Replay;
+
+/// <summary>When the player may start a stroke: the session waits for a lasso or for border lines.</summary>
+public static class DrawReadiness
+{
+    public static bool IsReady(SessionData? session)
+    {
+        if (session == null) return false;
+        return session.GetGameState() switch
+        {
+            GameState.LassoPhase => session.GetLassoPhaseState() == LassoPhaseState.Draw,
+            GameState.BorderPhase => session.GetBorderPhaseState() == BorderPhaseState.Draw,
+            _ => false,
+        };
+    }
+
+    /// <summary>The session of the level being played, if any.</summary>
+    public static SessionData? CurrentSession() => GameManager.Instance.IsAlive() ? GameManager.Instance!.GetSessionData() : null;
+}

@@ -1,0 +1,47 @@
+using Data;
+using Data.Session;
+using States;
+
+namespace Replay;
+
+public enum LevelResult
+{
+    Unfinished,
+    Won,
+    Failed,
+}
+
+/// <summary>
+/// Tells how the level being played ended: won once the level end stored the next level index, failed once
+/// the lasso or a border stage failed, else unfinished.
+/// </summary>
+public sealed class LevelOutcome
+{
+    private readonly int _startIndex;
+
+    public LevelOutcome()
+    {
+        _startIndex = GameData.Inst().GetCurrentLevelIndex();
+    }
+
+    public LevelResult Result
+    {
+        get
+        {
+            var session = DrawReadiness.CurrentSession();
+            if (session != null && IsFailed(session)) return LevelResult.Failed;
+            return GameData.Inst().GetCurrentLevelIndex() != _startIndex ? LevelResult.Won : LevelResult.Unfinished;
+        }
+    }
+
+    private static bool IsFailed(SessionData s) =>
+        (s.GetGameState() == GameState.LassoPhase && s.GetLassoPhaseState() == LassoPhaseState.Fail)
+        || (s.GetGameState() == GameState.BorderPhase && s.GetBorderPhaseState() == BorderPhaseState.Fail);
+
+    public static string Describe(LevelResult r) => r switch
+    {
+        LevelResult.Won => "won",
+        LevelResult.Failed => "failed",
+        _ => "unfinished",
+    };
+}

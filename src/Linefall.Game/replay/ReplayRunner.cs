@@ -1,0 +1,32 @@
+using Linefall.Engine;
+
+namespace Replay;
+
+/// <summary>
+/// Plays a replay on a headless host whose game scene has just been started, until the level is won or
+/// failed or the time limit (virtual seconds) runs out. A level that is left alone waits for the player, so a
+/// replay that draws nothing ends unfinished.
+/// </summary>
+public static class ReplayRunner
+{
+    public const float DefaultTimeLimit = 90f;
+
+    public static LevelResult Run(HeadlessHost host, StrokeReplay replay, float timeLimit = DefaultTimeLimit)
+    {
+        var source = new ReplayPointerSource(replay);
+        var previous = host.PointerModule.Source;
+        host.PointerModule.Source = source;
+        try
+        {
+            var outcome = new LevelOutcome();
+            host.RunUntil(() => outcome.Result != LevelResult.Unfinished, timeLimit);
+            var result = outcome.Result;
+            Log.Info($"Replay finished: {LevelOutcome.Describe(result)} after {host.Elapsed:0.0} s, {source.StrokesDrawn} of {replay.strokes.Count} strokes drawn");
+            return result;
+        }
+        finally
+        {
+            host.PointerModule.Source = previous;
+        }
+    }
+}
