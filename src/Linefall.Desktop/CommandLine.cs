@@ -24,7 +24,7 @@ public sealed class CommandLine
           --screenshot FILE  render the frames given by --frames (default 30), save the window as a PNG, exit
           --frames N         run N frames, then exit
           --headless         run without a window (on the virtual clock)
-          --replay FILE      with --headless: play the level with the strokes in FILE and print its result
+          --replay FILE      play the level with the strokes in FILE (with --headless: print its result)
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
           --width W          window width in pixels (default 540)
@@ -130,8 +130,6 @@ public sealed class CommandLine
 
         if (result.Headless && result.ScreenshotPath != null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
-        if (result.ReplayPath != null && !result.Headless)
-            return Fail(out error, "--replay plays on the virtual clock; use it with --headless");
         if (result.RecordPath != null && result.Headless)
             return Fail(out error, "--record saves what the player draws in the window; it cannot be used with --headless");
         return true;

@@ -41,6 +41,15 @@ public static class DesktopWindow
             backend.AfterWorld += () => uiDrawer.Draw(runtime);
             WindowInputModule.UpdateScreen();
             Startup.StartScenes(runtime, options);
+            if (options.ReplayPath != null)
+            {
+                var replay = StrokeReplay.Load(options.ReplayPath);
+                if (replay == null) return Program.ExitFailure;
+                // The strokes replace the mouse, through the same pointer path.
+                pointer.Source = new ReplayPointerSource(replay);
+                Log.Info($"Playing the strokes of {options.ReplayPath} ({replay})");
+            }
+
             using var recorder = options.RecordPath != null ? new ReplayRecorder(pointer, options.RecordPath) : null;
             if (recorder != null)
             {

@@ -33,7 +33,11 @@ public static class HeadlessRun
         }
 
         Startup.StartScenes(host.Runtime, options);
-        var result = ReplayRunner.Run(host, replay, options.TimeLimit ?? ReplayRunner.DefaultTimeLimit);
+        // A recorded player answered the rate-the-app prompt; a replay does the same, or the prompt would keep
+        // the drawing panel covered.
+        var kits = host.Runtime.GetModule<KitsModule>();
+        var result = ReplayRunner.Run(host, replay, options.TimeLimit ?? ReplayRunner.DefaultTimeLimit,
+            () => kits?.Kit.RateAppNotice.Dismiss());
         ResultLine = "result: " + LevelOutcome.Describe(result);
         return Program.ExitOk;
     }

@@ -5,7 +5,7 @@ namespace Linefall.Kits;
 /// <see cref="LocalPlatformSdk.InterstitialSeconds"/> of ticked time or by a click, and then reports its
 /// completion exactly once.
 /// </summary>
-public sealed class AdOverlay
+public sealed class AdOverlay : IAdOverlayView
 {
     private Action? _onClosed;
 

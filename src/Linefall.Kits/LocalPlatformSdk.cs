@@ -44,6 +44,8 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     /// <summary>The overlay on screen, or none.</summary>
     public AdOverlay? Overlay { get; private set; }
 
+    public IAdOverlayView? currentOverlay => Overlay is { IsOpen: true } overlay ? overlay : null;
+
     /// <summary>The persistent placements currently open (banner, native adverts).</summary>
     public IReadOnlyCollection<string> OpenPersistentPlacements => _openPersistent;
 

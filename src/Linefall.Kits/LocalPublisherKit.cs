@@ -43,6 +43,26 @@ public sealed class LocalPublisherKit : IPublisherKit
         _initSeconds = float.IsFinite(initSeconds) && initSeconds > 0f ? initSeconds : 0f;
         RewardedCountdownSeconds = Math.Max(0f, rewardedCountdownSeconds);
         _analytics = new JsonLineFile(Path.Combine(dataDir, AnalyticsFileName));
+        _rateAppAnsweredMarker = Path.Combine(dataDir, RateAppAnsweredFileName);
+        RateAppNotice.OnDismissed += RememberRateAppAnswered;
+    }
+
+    /// <summary>Written to the data folder once the player answered the rate-the-app prompt; like a store's
+    /// own prompt, it is not shown again after that.</summary>
+    public const string RateAppAnsweredFileName = "rate-app-answered";
+
+    private readonly string _rateAppAnsweredMarker;
+
+    private void RememberRateAppAnswered()
+    {
+        try
+        {
+            File.WriteAllText(_rateAppAnsweredMarker, DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Linefall.Engine.Log.Warning($"LocalPublisherKit: cannot remember the rate-app answer ({e.Message}); the prompt may come again");
+        }
     }
 
     public string AnalyticsLogPath => _analytics.Path;
@@ -60,6 +80,13 @@ public sealed class LocalPublisherKit : IPublisherKit
     public RewardedVideoModal? CurrentRewarded { get; private set; }
 
     public RateAppNotice RateAppNotice { get; } = new();
+
+    public IRewardedVideo? currentRewardedVideo => CurrentRewarded is { IsOpen: true } video ? video : null;
+
+    public IRateAppPrompt? rateAppPrompt => RateAppNotice;
+
+    /// <summary>The window's debug switch: while false every rewarded placement reports not ready.</summary>
+    public bool rewardedVideosEnabled { get; set; } = true;
 
     public float initializationProgress
     {
@@ -124,7 +151,7 @@ public sealed class LocalPublisherKit : IPublisherKit
 
     public bool isRewardedAvailable(string placement)
     {
-        if (CurrentRewarded is { IsOpen: true }) return false;
+        if (CurrentRewarded is { IsOpen: true } || !rewardedVideosEnabled) return false;
         if (!_rewardedScripts.TryGetValue(placement, out var entry)) return true;
         return entry.Script.Answer switch
         {
@@ -160,8 +187,9 @@ public sealed class LocalPublisherKit : IPublisherKit
 
     public void showRateAppPopup()
     {
-        Write("showRateAppPopup", new JsonObject());
-        RateAppNotice.Show();
+        var answered = File.Exists(_rateAppAnsweredMarker);
+        Write("showRateAppPopup", new JsonObject { ["shown"] = !answered });
+        if (!answered) RateAppNotice.Show();
     }
 
     private void Write(string eventName, JsonObject fields)

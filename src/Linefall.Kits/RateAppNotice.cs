@@ -1,7 +1,9 @@
+using Services;
+
 namespace Linefall.Kits;
 
 /// <summary>The stand-in's rate-the-app prompt: a notice the UI shows until the player dismisses it.</summary>
-public sealed class RateAppNotice
+public sealed class RateAppNotice : IRateAppPrompt
 {
     public const string DefaultText = "喜欢这款游戏吗？请给我们评分！";
 

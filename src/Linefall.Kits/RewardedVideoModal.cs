@@ -1,10 +1,12 @@
+using Services;
+
 namespace Linefall.Kits;
 
 /// <summary>
 /// The stand-in's rewarded video: a modal with a countdown and a close button. Closing after the countdown
 /// earns the reward; closing earlier does not. The outcome is reported exactly once.
 /// </summary>
-public sealed class RewardedVideoModal
+public sealed class RewardedVideoModal : IRewardedVideo
 {
     private Action<bool>? _onClose;
 

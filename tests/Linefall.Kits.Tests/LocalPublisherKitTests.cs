@@ -111,6 +111,13 @@ public sealed class LocalPublisherKitTests : IDisposable
         Assert.Equal(1, shown);
         kit.RateAppNotice.Dismiss();
         Assert.False(kit.RateAppNotice.IsVisible);
+
+        // Once answered it is not asked again, also after the program restarts on the same data folder.
+        kit.showRateAppPopup();
+        Assert.False(kit.RateAppNotice.IsVisible);
+        var restarted = Kit();
+        restarted.showRateAppPopup();
+        Assert.False(restarted.RateAppNotice.IsVisible);
     }
 
     [Theory]

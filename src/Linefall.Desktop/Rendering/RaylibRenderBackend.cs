@@ -19,6 +19,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShapeDrawer _shapes;
     private readonly MeshDrawer _meshes;
     private readonly TextDrawer _texts;
+    private readonly TrailDrawer _trails;
 
     public RaylibRenderBackend(FontAtlas fonts)
     {
@@ -27,6 +28,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _shapes = new ShapeDrawer(_batch, _sphere);
         _meshes = new MeshDrawer(_batch);
         _texts = new TextDrawer(_batch, fonts);
+        _trails = new TrailDrawer(_batch);
     }
 
     public FontAtlas Fonts { get; }
@@ -77,6 +79,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                         break;
                     case TextLabel t:
                         _texts.Draw(t);
+                        break;
+                    case TrailRenderer trail:
+                        _trails.Draw(trail);
                         break;
                     default:
                         continue;

@@ -16,6 +16,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<GameObject> _roots = new();
     private readonly List<RuntimeModule> _modules = new();
+    private RuntimeModule[] _moduleSnapshot = Array.Empty<RuntimeModule>();
     private readonly List<string> _errors = new();
     private float _fixedAccumulator;
 
@@ -67,6 +68,8 @@ public sealed class Runtime : IDisposable
         module.Runtime = this;
         _modules.Add(module);
         _modules.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // The frame walks a snapshot, so a module added from inside a hook joins at its next walk.
+        _moduleSnapshot = _modules.ToArray();
         module.OnAttached();
         return module;
     }
@@ -92,7 +95,7 @@ public sealed class Runtime : IDisposable
         Time.UnscaledTime += unscaledDeltaTime;
         Time.TimeSinceStart += Time.DeltaTime;
 
-        foreach (var m in _modules) m.OnInput();
+        foreach (var m in _moduleSnapshot) m.OnInput();
         Lifecycle.RunPendingStarts();
 
         _fixedAccumulator += Time.DeltaTime;
@@ -107,7 +110,7 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var m in _modules) m.OnFixedStep();
+                foreach (var m in _moduleSnapshot) m.OnFixedStep();
                 Routines.RunAfterFixedStep();
             }
             finally
@@ -124,9 +127,9 @@ public sealed class Runtime : IDisposable
         Lifecycle.RunUpdate();
         Routines.RunAfterUpdate();
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
-        foreach (var m in _modules) m.OnAfterUpdate();
+        foreach (var m in _moduleSnapshot) m.OnAfterUpdate();
         Lifecycle.RunLateUpdate();
-        foreach (var m in _modules) m.OnBeforeRender();
+        foreach (var m in _moduleSnapshot) m.OnBeforeRender();
         try
         {
             Backend.Render(this);
@@ -152,7 +155,7 @@ public sealed class Runtime : IDisposable
 
     internal void RaiseObjectDestroyed(GameObject obj) => ObjectDestroyed?.Invoke(obj);
 
-    internal IReadOnlyList<RuntimeModule> Modules => _modules;
+    internal IReadOnlyList<RuntimeModule> Modules => _moduleSnapshot;
 
     public void ReportError(string message)
     {
@@ -208,8 +211,9 @@ public sealed class Runtime : IDisposable
     {
         if (Current != this) return;
         foreach (var root in _roots.ToArray()) Lifecycle.DestroyNow(root);
-        foreach (var m in _modules) m.OnDispose();
+        foreach (var m in _moduleSnapshot) m.OnDispose();
         _modules.Clear();
+        _moduleSnapshot = Array.Empty<RuntimeModule>();
         Tweens.KillAll();
         Current = null;
     }

@@ -20,7 +20,7 @@ namespace Lasso;
 /// the chain settles instead of ringing, no sleeping while it works, and continuous collision against the big balls so
 /// a fast-pulled link cannot pass through a ball. Hinges carry angle limits of +-100 degrees relative to the pose they
 /// were built in (no snap at the start; the chain cannot fold back onto itself). The last link is closed on the
-/// static pin by a second hinge and a short distance joint. The game manager steps the world twice per fixed step with
+/// kinematic pin by a second hinge. The game manager steps the world twice per fixed step with
 /// 8 velocity and 8 position iterations during the lasso chunk; the hinges keep the chain closed with that.
 /// </para>
 /// </summary>
@@ -176,13 +176,14 @@ public sealed partial class LassoObject : Component
 
     private LassoElement BuildLink(Vector2 start, Vector2 end, Rigidbody2D previous, bool first)
     {
-        var obj = GameObject.Instantiate(elTemplate!.gameObject, elementsRoot);
+        // The link is created in its place: its body starts there, and its collider is built there.
+        var d = end - start;
+        var root = elementsRoot!;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        var obj = GameObject.Instantiate(elTemplate!.gameObject, root.TransformPoint(new Vector3((start + end) * 0.5f, 0f)), root.rotation * rotation, root);
         var t = obj.transform;
         var scale = t.localScale;
-        var d = end - start;
         t.localScale = new Vector3(d.Length(), scale.Y, scale.Z);
-        t.localPosition = new Vector3((start + end) * 0.5f, 0f);
-        t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
         var link = obj.GetComponent<LassoElement>()!;
         link.joint ??= obj.GetComponent<HingeJoint2D>() ?? obj.AddComponent<HingeJoint2D>();
         var hinge = link.joint;
@@ -193,17 +194,14 @@ public sealed partial class LassoObject : Component
         return link;
     }
 
+    // The last link hangs on the pin by a second hinge at its far end, which closes the loop. (No distance joint
+    // beside it: its length would be next to zero, and the physics library's distance solver gives NaN there.)
     private void CloseOnPin(LassoElement last)
     {
         var hinge = last.gameObject.AddComponent<HingeJoint2D>();
         hinge.autoConfigureConnectedAnchor = true;
         hinge.connectedBody = anchorPin;
         hinge.anchor = new Vector2(LinkAnchorX, 0f);
-        var rod = last.gameObject.AddComponent<DistanceJoint2D>();
-        rod.autoConfigureDistance = true;
-        rod.autoConfigureConnectedAnchor = true;
-        rod.connectedBody = anchorPin;
-        rod.anchor = new Vector2(LinkAnchorX, 0f);
     }
 
     private static void MarkCriticalObstacles(Vector2[] area)

@@ -21,6 +21,8 @@ public sealed partial class Anchor : Component
     public const float FreeColliderRadius = 0.5f;
     public const float ReducedColliderRadius = 0.2f;
 
+    private const float QueryMargin = 1f;
+
     /// <summary>The anchor's (static) body; the hinge joins it to a border.</summary>
     public Rigidbody2D? rb;
 
@@ -119,7 +121,9 @@ public sealed partial class Anchor : Component
         if (!(radius > 0f)) return null;
         var mask = Layers.GetMask(AnchorLayerName);
         var buffer = Physics2DUtils.TmpColliders;
-        var n = Physics2D.OverlapCircleNonAlloc(point, radius, buffer, mask);
+        // The query only reports colliders that lie inside its circle, so it looks a peg's size further and
+        // the centre distance decides.
+        var n = Physics2D.OverlapCircleNonAlloc(point, radius + QueryMargin, buffer, mask);
         Anchor? best = null;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < n; i++)

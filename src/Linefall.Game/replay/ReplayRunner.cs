@@ -11,7 +11,8 @@ public static class ReplayRunner
 {
     public const float DefaultTimeLimit = 90f;
 
-    public static LevelResult Run(HeadlessHost host, StrokeReplay replay, float timeLimit = DefaultTimeLimit)
+    /// <param name="afterEachFrame">Called after every frame (a tool answers prompts a player would answer here).</param>
+    public static LevelResult Run(HeadlessHost host, StrokeReplay replay, float timeLimit = DefaultTimeLimit, Action? afterEachFrame = null)
     {
         var source = new ReplayPointerSource(replay);
         var previous = host.PointerModule.Source;
@@ -19,7 +20,11 @@ public static class ReplayRunner
         try
         {
             var outcome = new LevelOutcome();
-            host.RunUntil(() => outcome.Result != LevelResult.Unfinished, timeLimit);
+            host.RunUntil(() =>
+            {
+                afterEachFrame?.Invoke();
+                return outcome.Result != LevelResult.Unfinished;
+            }, timeLimit);
             var result = outcome.Result;
             Log.Info($"Replay finished: {LevelOutcome.Describe(result)} after {host.Elapsed:0.0} s, {source.StrokesDrawn} of {replay.strokes.Count} strokes drawn");
             return result;

@@ -40,4 +40,20 @@ public interface IPublisherKit
     void showRewarded(string placement, Action<bool> onClose);
 
     void showRateAppPopup();
+
+    /// <summary>The rewarded video on screen, or none (a kit that draws its own videos shows none here).</summary>
+    IRewardedVideo? currentRewardedVideo => null;
+
+    /// <summary>The rate-the-app prompt the game's UI shows, or none when the kit draws its own.</summary>
+    IRateAppPrompt? rateAppPrompt => null;
+
+    /// <summary>
+    /// A debug switch of local kits: while false every rewarded placement reports not ready. Kits without
+    /// such a switch ignore it.
+    /// </summary>
+    bool rewardedVideosEnabled
+    {
+        get => true;
+        set { }
+    }
 }

@@ -1,4 +1,5 @@
 using Linefall.Engine;
+using Linefall.Engine.Audio;
 
 namespace Sounds;
 
@@ -7,6 +8,11 @@ public static class ServicesComponents
 {
     public static void Register(ComponentRegistry r)
     {
+        // The sounds objects of the game scene hold audio sources and name clips.
+        AudioComponents.Register(r);
         r.Register<SoundsManager>();
+        r.Register<BallsSoundManager>();
+        r.Register<GameBgmManager>();
+        r.Register<MusicManager>();
     }
 }

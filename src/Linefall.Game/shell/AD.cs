@@ -1,12 +1,112 @@
 using Linefall.Engine;
+using Services;
 
 /// <summary>
-/// The static wrapper over the platform SDK's advertising placements. So far it opens interstitials
-/// (plaques) by name and turns the SDK's answer into the caller's actions; banners, rewarded videos and
-/// native adverts join it with the shell.
+/// The static wrapper over the advertising placements. It opens interstitials (plaques) by name and turns the
+/// SDK's answer into the caller's actions, opens and closes the load-message native advert, and plays rewarded
+/// videos. In this build the rewarded videos are the publisher kit's (one video modal with its countdown for the
+/// whole game); banners and the mini-video advert join it with the shell.
 /// </summary>
 public static class AD
 {
+    /// <summary>The native advert placed into the panels.</summary>
+    public const string LoadMsg = "load_msg";
+
+    /// <summary>The load-message advert is open (set by <see cref="ShowLoadMsgL"/>/<see cref="ShowLoadMsgH"/>, cleared by <see cref="CloseLoadMsg"/>).</summary>
+    public static bool isLoadMsgOpened { get; private set; }
+
+    /// <summary>Opens the load-message advert in the low slot.</summary>
+    public static void ShowLoadMsgL() => OpenLoadMsg("L");
+
+    /// <summary>Opens the load-message advert in the high slot.</summary>
+    public static void ShowLoadMsgH() => OpenLoadMsg("H");
+
+    public static void CloseLoadMsg()
+    {
+        Log.Error("=========> AD CloseLoadMsg");
+        PlatformSdk.Current?.CloseAd(LoadMsg);
+        isLoadMsgOpened = false;
+    }
+
+    /// <summary>Whether a rewarded video of the placement can be played now.</summary>
+    public static bool IsVideoReady(string name, bool isForUI = true)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        var kit = Tervo.Kit;
+        return kit != null && kit.isRewardedAvailable(name);
+    }
+
+    /// <summary>
+    /// Plays a rewarded video. <paramref name="onPlayed"/> runs only when it was watched to the reward; a video
+    /// that fails or is closed early calls <paramref name="onFailed"/>, one that is not ready <paramref name="onNotReady"/>;
+    /// <paramref name="onCompleted"/> follows every outcome. Every action may be absent.
+    /// </summary>
+    public static void OpenVideo(
+        string name,
+        Action? onPlayed,
+        Action? onFailed = null,
+        Action? onNotReady = null,
+        Action? onCompleted = null)
+    {
+        void Report(AdResult result)
+        {
+            Log.Error($"=========> AD Video [{name}] open result = {result}");
+            switch (result)
+            {
+                case AdResult.Success:
+                    MyGameTj.VideoShow(name);
+                    onPlayed?.Invoke();
+                    break;
+                case AdResult.Failed:
+                    onFailed?.Invoke();
+                    break;
+                case AdResult.NotReady:
+                    onNotReady?.Invoke();
+                    break;
+            }
+
+            onCompleted?.Invoke();
+        }
+
+        var kit = Tervo.Kit;
+        if (string.IsNullOrEmpty(name) || kit == null)
+        {
+            if (kit == null) Log.Error("=========> AD Video [" + name + "]: no publisher kit is set");
+            Report(AdResult.Failed);
+            return;
+        }
+
+        if (!kit.isRewardedAvailable(name))
+        {
+            Report(AdResult.NotReady);
+            return;
+        }
+
+        var answered = false;
+        kit.showRewarded(name, earned =>
+        {
+            if (answered) return;
+            answered = true;
+            Report(earned ? AdResult.Success : AdResult.Failed);
+        });
+    }
+
+    /// <summary>Forgets the open load-message advert, as at process start. Tests only.</summary>
+    internal static void ResetForTests() => isLoadMsgOpened = false;
+
+    private static void OpenLoadMsg(string slot)
+    {
+        var sdk = PlatformSdk.Current;
+        if (sdk == null)
+        {
+            Log.Error("=========> AD LoadMsg" + slot + ": no platform SDK is set");
+            return;
+        }
+
+        sdk.OpenAd(LoadMsg);
+        isLoadMsgOpened = true;
+    }
+
     /// <summary>
     /// Opens the interstitial <paramref name="name"/>. An empty name answers <see cref="AdResult.Failed"/> at once;
     /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false).

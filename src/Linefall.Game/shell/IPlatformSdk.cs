@@ -37,4 +37,7 @@ public interface IPlatformSdk
 
     /// <summary>The SDK's own schedule: whether the placement is due in that level.</summary>
     bool IsAdBeOpenInLevel(string name, int level);
+
+    /// <summary>The interstitial overlay on screen, or none (an SDK that draws its own adverts shows none here).</summary>
+    IAdOverlayView? currentOverlay => null;
 }

@@ -8,5 +8,18 @@ public static class UiComponents
     public static void Register(ComponentRegistry r)
     {
         r.Register<UIManager>();
+        r.Register<GameUiBuilder>();
+        r.Register<WinPanel>();
+        r.Register<FailPanel>();
+        r.Register<RetryGamePanel>();
+        r.Register<CupMetaUIPanel>();
+        r.Register<UiCup>();
+        r.Register<RewardedButtonHandler>();
+        r.Register<RewardedIconGroup>();
+        r.Register<AdStandIns>();
+        r.Register<RewardedVideoView>();
+        r.Register<AdOverlayView>();
+        r.Register<RateAppView>();
+        r.Register<RewardedDebugToggle>();
     }
 }

@@ -72,10 +72,13 @@ internal sealed class BorderScene : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses at the first point and drags through the others (each segment in many small moves), without lifting.</summary>
+    /// <summary>
+    /// Presses at the first point (unless the finger is already down there) and drags through the others, each
+    /// segment in many small moves, without lifting.
+    /// </summary>
     public void Press(params Vector2[] world)
     {
-        Host.Pointer.Down(ToScreen(world[0]));
+        if (!Host.Pointer.Current.Pressed) Host.Pointer.Down(ToScreen(world[0]));
         for (var i = 1; i < world.Length; i++)
         {
             const int steps = 12;

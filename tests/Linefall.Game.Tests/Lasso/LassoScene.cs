@@ -49,6 +49,11 @@ internal sealed class LassoScene : IDisposable
     public static string Ball(float x, float y, float scale = 4.8f) =>
         "{ \"name\": \"Big\", \"template\": \"Balls/BigBall\", \"position\": [" + F(x) + ", " + F(y) + "], \"scale\": " + F(scale) + " }";
 
+    /// <summary>A big ball of the shipped template floating where it is put (no gravity, some drag), as lasso chunks place them.</summary>
+    public static string FloatingBall(float x, float y, float scale = 4.8f) =>
+        "{ \"name\": \"Float\", \"template\": \"Balls/BigBall\", \"position\": [" + F(x) + ", " + F(y) + "], \"scale\": " + F(scale) +
+        ", \"components\": [{ \"type\": \"Rigidbody2D\", \"_gravityScale\": 0, \"_drag\": 1 }] }";
+
     /// <summary>A big ball held in place (a static body): the lasso cannot move it.</summary>
     public static string HeldBall(float x, float y, float scale = 4.8f) =>
         "{ \"name\": \"Held\", \"position\": [" + F(x) + ", " + F(y) + "], \"scale\": " + F(scale) + ", \"components\": [" +

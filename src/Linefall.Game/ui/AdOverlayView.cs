@@ -1,0 +1,37 @@
+using Linefall.Engine;
+using Linefall.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// Shows the platform SDK's simulated interstitial while it is open: a labelled full-screen modal that closes
+/// by itself after a moment, or at once when clicked anywhere.
+/// </summary>
+public sealed class AdOverlayView : Component
+{
+    public GameObject? panel;
+    public Text? labelText;
+    public Button? closeButton;
+
+    private IAdOverlayView? _shown;
+
+    public IAdOverlayView? Shown => _shown;
+
+    protected override void Start() => closeButton?.onClick.AddListener(OnClick);
+
+    protected override void LateUpdate() => Refresh();
+
+    public void Refresh()
+    {
+        var overlay = PlatformSdk.Current?.currentOverlay;
+        _shown = overlay is { IsOpen: true } ? overlay : null;
+        if (panel != null && panel.activeSelf != (_shown != null)) panel.SetActive(_shown != null);
+        if (_shown != null && labelText != null) labelText.text = "模拟广告\n" + _shown.Label;
+    }
+
+    public void OnClick()
+    {
+        PlatformSdk.Current?.currentOverlay?.Close();
+        Refresh();
+    }
+}

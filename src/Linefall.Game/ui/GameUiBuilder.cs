@@ -1,0 +1,65 @@
+using System.Numerics;
+using Linefall.Engine;
+using Linefall.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip),
+/// the skin-changed notice, and the win, fail and retry panels, as children of its object (the UI root), and hands
+/// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
+/// </summary>
+public sealed class GameUiBuilder : Component
+{
+    public UIManager? uiManager;
+
+    private bool _built;
+
+    protected override void Awake() => Build();
+
+    /// <summary>Builds once; later calls do nothing.</summary>
+    public void Build()
+    {
+        if (_built) return;
+        _built = true;
+        var ui = uiManager ?? GetComponent<UIManager>();
+        if (ui == null)
+        {
+            Log.Error("GameUiBuilder: no UIManager on " + name + "; the screens are not built");
+            return;
+        }
+
+        var root = transform;
+        if (ui.labelLevel == null)
+        {
+            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(500f, 100f), "关卡 1", 64f, UiBuild.Ink);
+        }
+
+        if (ui.btnRestart == null)
+        {
+            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "重来", UiBuild.Blue, 52f);
+        }
+
+        if (ui.btnSkip == null)
+        {
+            var skip = UiBuild.Button("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "跳过", UiBuild.Orange, 52f);
+            var handler = skip.gameObject.AddComponent<RewardedButtonHandler>();
+            handler.button = skip;
+            ui.btnSkip = handler;
+        }
+
+        if (ui.changeSucc == null)
+        {
+            var notice = UiBuild.Rect("Change Succ", root, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(620f, 110f));
+            UiBuild.AddImage(notice, UiBuild.Green, 55f, raycastTarget: false);
+            var text = UiBuild.AddText(UiBuild.Fill("Label", notice.transform), "皮肤更换成功", 56f, Color.White);
+            text.wordWrap = false;
+            notice.SetActive(false);
+            ui.changeSucc = notice;
+        }
+
+        ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
+        ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
+        ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+    }
+}

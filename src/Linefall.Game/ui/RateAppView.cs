@@ -1,0 +1,33 @@
+using Linefall.Engine;
+using Linefall.Engine.UI;
+using Services;
+
+namespace UI;
+
+/// <summary>Shows the publisher kit's rate-the-app prompt as a small modal card until the player dismisses it.</summary>
+public sealed class RateAppView : Component
+{
+    public GameObject? panel;
+    public Text? messageText;
+    public Button? okButton;
+
+    public bool IsShown => panel != null && panel.activeSelf;
+
+    protected override void Start() => okButton?.onClick.AddListener(OnOkClick);
+
+    protected override void LateUpdate() => Refresh();
+
+    public void Refresh()
+    {
+        var prompt = Tervo.Kit?.rateAppPrompt;
+        var visible = prompt is { IsVisible: true };
+        if (panel != null && panel.activeSelf != visible) panel.SetActive(visible);
+        if (visible && messageText != null) messageText.text = prompt!.Text;
+    }
+
+    public void OnOkClick()
+    {
+        Tervo.Kit?.rateAppPrompt?.Dismiss();
+        Refresh();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using Linefall.Engine;
+using Linefall.Engine.UI;
+using States;
+
+namespace UI;
+
+/// <summary>
+/// The rewarded retry from the failed stage. Built with the other panels, but nothing in the game opens it:
+/// a lost level goes straight to the fail panel. Retry plays a video and, once watched, resumes the level at
+/// the failed stage; cancel hands over to the fail panel.
+/// </summary>
+public sealed class RetryGamePanel : Component
+{
+    public const float ShowDelay = 1.0f;
+    public const string RetryPlacement = "level_fail_mfzs";
+
+    public Button? btnRetr;
+    public Button? btnCancle;
+    public UIManager? uiManager;
+    public bool myLoadShow;
+
+    public void Init()
+    {
+        btnRetr?.onClick.AddListener(OnbtnRetrClick);
+        btnCancle?.onClick.AddListener(OnbtnCancleClick);
+    }
+
+    public void Show()
+    {
+        var host = uiManager != null ? (Component)uiManager : GetComponentInParent<UIManager>() ?? (Component)this;
+        host.StartRoutine(ShowRoutine());
+    }
+
+    public void OnbtnRetrClick() => AD.OpenVideo(RetryPlacement, () =>
+    {
+        CloseLoadMsg();
+        RemoveEvent();
+        GameManager.Instance?.RetryGame();
+    });
+
+    public void OnbtnCancleClick()
+    {
+        RemoveEvent();
+        CloseLoadMsg();
+        gameObject.SetActive(false);
+        GameManager.Instance?.ShowFailPanel();
+    }
+
+    public void RemoveEvent()
+    {
+        btnRetr?.onClick.RemoveListener(OnbtnRetrClick);
+        btnCancle?.onClick.RemoveListener(OnbtnCancleClick);
+    }
+
+    public void CloseLoadMsg()
+    {
+        if (!myLoadShow) return;
+        myLoadShow = false;
+        AD.CloseLoadMsg();
+    }
+
+    private IEnumerator ShowRoutine()
+    {
+        yield return new WaitForSeconds(ShowDelay);
+        GameManager.Instance?.GetSoundManager()?.FailState();
+        gameObject.SetActive(true);
+        if (AD.isLoadMsgOpened)
+        {
+            myLoadShow = false;
+        }
+        else
+        {
+            myLoadShow = true;
+            AD.ShowLoadMsgH();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace UI;
+
+public enum RewardedButtonState
+{
+    RewardedAvailable = 0,
+    RewardedNotAvailable = 1,
+}

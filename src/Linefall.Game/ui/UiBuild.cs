@@ -1,0 +1,106 @@
+using System.Numerics;
+using Linefall.Engine;
+using Linefall.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// Small helpers that build the game's screens in code: rectangles in reference pixels of the 1080 x 1920
+/// canvas (y down), rounded images, texts and labelled buttons in the game's bright palette.
+/// </summary>
+public static class UiBuild
+{
+    public static readonly Color Ink = Color.FromHex("#2B2D42");
+    public static readonly Color Card = Color.FromHex("#FFFFFF");
+    public static readonly Color Backdrop = new(0.09f, 0.11f, 0.2f, 0.55f);
+    public static readonly Color Green = Color.FromHex("#34C759");
+    public static readonly Color Blue = Color.FromHex("#3A86FF");
+    public static readonly Color Orange = Color.FromHex("#FF9F1C");
+    public static readonly Color Pink = Color.FromHex("#FF5D8F");
+    public static readonly Color Grey = Color.FromHex("#8D99AE");
+    public static readonly Color Sky = Color.FromHex("#E8F1FF");
+
+    public const float ButtonRadius = 48f;
+
+    /// <summary>A child with a rect transform: anchored at <paramref name="anchor"/> of its parent, its centre at <paramref name="position"/> from there.</summary>
+    public static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return go;
+    }
+
+    /// <summary>A child that covers its parent.</summary>
+    public static GameObject Fill(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
+
+    public static Image AddImage(GameObject go, Color color, float cornerRadius = 0f, bool raycastTarget = true)
+    {
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text AddText(GameObject go, string text, float fontSize, Color color)
+    {
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        return label;
+    }
+
+    /// <summary>A text in its own rectangle.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
+        AddText(Rect(name, parent, anchor, position, size), text, fontSize, color);
+
+    /// <summary>A rounded button with a white label; its text is the child "Label".</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, float fontSize = 60f)
+    {
+        var go = Rect(name, parent, anchor, position, size);
+        AddImage(go, color, Math.Min(ButtonRadius, size.Y / 2f));
+        var button = go.AddComponent<Button>();
+        var text = AddText(Fill("Label", go.transform), label, fontSize, Color.White);
+        text.wordWrap = false;
+        text.outlineColor = new Color(0f, 0f, 0f, 0.25f);
+        return button;
+    }
+
+    /// <summary>
+    /// A full-screen modal layer: its own canvas above the HUD (input below it is blocked while it is active)
+    /// with a dimmed backdrop; the object starts inactive.
+    /// </summary>
+    public static GameObject ModalLayer(string name, Transform parent, int sortingOrder, Color? backdrop = null)
+    {
+        var go = Fill(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.modal = true;
+        AddImage(go, backdrop ?? Backdrop);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The white rounded card in the middle of a panel.</summary>
+    public static GameObject CardRect(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var go = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        AddImage(go, Card, 60f);
+        return go;
+    }
+
+    public static RectTransform RectOf(Component c) => c.GetComponent<RectTransform>()!;
+}
