@@ -22,9 +22,18 @@ public class RemoteConfigFileTests
 
         var levels = new LevelsConfigEntry(() => config).GetValue().levels!;
         Assert.True(levels.Length >= 2);
-        var names = levels.SelectMany(l => (l.borders ?? Array.Empty<string>()).Append(l.lasso ?? string.Empty)).Where(n => n.Length > 0).ToHashSet();
-        Assert.Equal(new[] { "B1", "B2", "B3", "B4", "B5", "B6", "L1" }, names.Order());
+        // Every chunk the shipped list names is a shipped template (a typo would silently play a fallback).
+        var contentDir = Path.GetDirectoryName(Path.GetDirectoryName(RemoteConfigFile.DefaultPath))!;
+        foreach (var level in levels)
+        {
+            if (!string.IsNullOrEmpty(level.lasso))
+                Assert.True(File.Exists(Path.Combine(contentDir, "Levels", "Chunked", "Lasso", level.lasso + ".json")), level.lasso);
+            foreach (var border in level.borders ?? Array.Empty<string>())
+                Assert.True(File.Exists(Path.Combine(contentDir, "Levels", "Chunked", "Border", border + ".json")), border);
+        }
+
         Assert.Contains(levels, l => string.IsNullOrEmpty(l.lasso) && l.borders!.Length == 2);
+        Assert.Contains(levels, l => !string.IsNullOrEmpty(l.lasso) && l.borders!.Length >= 1);
     }
 
     public static TheoryData<string?, string> BrokenFiles => new()

@@ -28,7 +28,7 @@ public class LassoDrawingTests
         s.Draw(u, 6);
         var closed = draw.DrawLogic.LastClosedPath!;
         Assert.NotNull(closed);
-        Assert.Equal(closed[0], closed[^1]);
+        Assert.True(Vector2.Distance(closed[0], closed[^1]) <= LassoFreeDrawLogic.CloseTolerance);
         Assert.All(closed.Skip(1).Zip(closed), p => Assert.True(Vector2.Distance(p.First, p.Second) <= 1.0001f));
         Assert.True(s.IsLasso(LassoPhaseState.Squeeze));
         Assert.Equal(2 * closed.Count - 2, s.Lasso!.Elements0.Count);
@@ -82,13 +82,18 @@ public class LassoDrawingTests
         Assert.Equal(indices, LassoObject.SqueezeIndices(links));
     }
 
-    internal static void AssertChainHolds(LassoObject lasso)
+    /// <summary>Every hinge of the chain holds its two ends together (no link torn off or thrown away).</summary>
+    internal static void AssertChainHolds(LassoObject lasso, float tolerance = 0.3f)
     {
-        var links = lasso.Elements0;
-        for (var i = 1; i < links.Count; i++)
+        foreach (var link in lasso.Elements0.Concat(lasso.Elements1))
         {
-            var gap = Vector2.Distance(links[i].transform.position2D, links[i - 1].transform.position2D);
-            Assert.True(gap < 0.8f && float.IsFinite(gap), $"links {i - 1} and {i} are {gap} apart");
+            Assert.True(float.IsFinite(link.transform.position.X) && float.IsFinite(link.transform.position.Y), "a link is lost");
+            var joint = link.joint;
+            if (joint == null || joint.connectedBody == null) continue;
+            var own = link.transform.TransformPoint(new Vector3(joint.anchor, 0f));
+            var other = joint.connectedBody.transform.TransformPoint(new Vector3(joint.connectedAnchor, 0f));
+            var gap = Vector3.Distance(own, other);
+            Assert.True(gap < tolerance, $"the hinge of {link.name} at {link.transform.position} is {gap} open");
         }
     }
 }

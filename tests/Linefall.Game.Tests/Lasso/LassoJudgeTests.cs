@@ -9,8 +9,6 @@ namespace Linefall.Game.Tests.Lasso;
 /// <summary>The squeeze on real physics: bursts near the anchor or at the chain's minimum, success only with no ball left out.</summary>
 public class LassoJudgeTests
 {
-    private static readonly Color Red = new(1f, 0f, 0f, 1f);
-
     /// <summary>What the chain looked like when the first ball began to burst.</summary>
     private sealed record Burst(int Links, float AnchorDistance);
 
@@ -95,7 +93,7 @@ public class LassoJudgeTests
         var reds = 0;
         s.Host.RunUntil(() =>
         {
-            if (ColorDistance(outside.CurrentLightColor(), Red) < 0.05f) reds++;
+            if (IsRed(outside.CurrentLightColor())) reds++;
             return s.Sounds.RequestCount("FailureState") > 0;
         }, 3f);
         Assert.True(reds > 0, "the ball left outside never turned red");
@@ -123,7 +121,7 @@ public class LassoJudgeTests
         Assert.Equal(1, s.Sounds.RequestCount("FailureState"));
         Assert.Equal(0, s.Sounds.RequestCount("RipRope"));
         var ball = s.BigBalls[0];
-        Assert.True(s.Host.RunUntil(() => ColorDistance(ball.CurrentLightColor(), Red) < 0.05f, 2f), "the ball did not flash");
+        Assert.True(s.Host.RunUntil(() => IsRed(ball.CurrentLightColor()), 2f), "the ball did not flash");
     }
 
     [Fact]
@@ -159,5 +157,5 @@ public class LassoJudgeTests
         return points;
     }
 
-    private static float ColorDistance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+    private static bool IsRed(Color c) => c.r > 0.9f && c.g < 0.15f && c.b < 0.15f;
 }

@@ -56,10 +56,10 @@ public class LassoObstacleTests
     [Fact]
     public void A_big_ball_pushed_into_a_critical_obstacle_fails_the_lasso_once()
     {
-        // A smooth bar right beside the ball, inside the loop: the tightening pushes the ball into it.
+        // A smooth bar between the ball and the anchor, inside the loop: the tightening pulls the ball into it.
         using var s = new LassoScene(LassoScene.ObstacleBox("SmoothLong", 0, 27.2f, 8, 0.6f), LassoScene.FloatingBall(0, 22));
         var obstacle = ObstacleOf(s);
-        s.Draw(LassoScene.Ellipse(new Vector2(0, 24), 9, 7, -90));
+        s.Draw(LassoScene.Ellipse(new Vector2(0, 24), 9, 8, 90));
         Assert.True(obstacle.IsCritical);
         Assert.True(s.BigBalls[0].IsInsideLasso());
         Assert.True(s.HoldUntil(() => s.IsLasso(LassoPhaseState.Fail), 8f), "the lasso did not fail");

@@ -29,21 +29,30 @@ internal sealed class LassoScene : IDisposable
         """;
 
     public LassoScene(params string[] items)
+        : this(null, items)
+    {
+    }
+
+    private LassoScene(string? shippedChunk, string[] items)
     {
         Logs = Log.Capture();
         Data = new GameDataScope();
         ResetProcessState();
         Host = new HeadlessHost();
         global::Linefall.Game.GameComponents.RegisterAll(Host.Runtime.Registry);
+        var chunk = shippedChunk ?? ChunkName;
         var json = "{ \"name\": \"" + ChunkName + "\", \"components\": [{ \"type\": \"LassoChunk\" }], \"children\": [" +
                    string.Join(",", new[] { Walls }.Concat(items)) + "] }";
         var template = Host.Runtime.Templates.Parse(json, "Test/" + ChunkName) ?? throw new InvalidOperationException("the test chunk did not parse");
-        Host.Runtime.Templates.Register(LevelsManager.LassoChunksBasePath + ChunkName, template);
-        Data.Config.levelsConfig = "{\"levels\":[{\"lasso\":\"" + ChunkName + "\",\"borders\":[]}]}";
+        if (shippedChunk == null) Host.Runtime.Templates.Register(LevelsManager.LassoChunksBasePath + ChunkName, template);
+        Data.Config.levelsConfig = "{\"levels\":[{\"lasso\":\"" + chunk + "\",\"borders\":[]}]}";
         Host.Runtime.Scenes.Register("Game", () => Host.Runtime.Templates.LoadScene("Scenes/Game"));
         Host.Runtime.Scenes.LoadSceneNow("Game");
         Host.RunFrames(2);
     }
+
+    /// <summary>A lasso-only level of a shipped lasso chunk.</summary>
+    public static LassoScene Shipped(string chunkName) => new(chunkName, Array.Empty<string>());
 
     /// <summary>A big ball of the shipped template (dynamic, it falls and rolls) at a point.</summary>
     public static string Ball(float x, float y, float scale = 4.8f) =>
@@ -56,9 +65,8 @@ internal sealed class LassoScene : IDisposable
 
     /// <summary>A big ball held in place (a static body): the lasso cannot move it.</summary>
     public static string HeldBall(float x, float y, float scale = 4.8f) =>
-        "{ \"name\": \"Held\", \"position\": [" + F(x) + ", " + F(y) + "], \"scale\": " + F(scale) + ", \"components\": [" +
-        "{ \"type\": \"Rigidbody2D\", \"_bodyType\": \"Static\" }, { \"type\": \"CircleCollider2D\", \"_radius\": 0.5 }," +
-        "{ \"type\": \"ShapeRenderer\", \"shape\": \"Sphere\" }, { \"type\": \"BigBall\", \"collider\": \"\", \"meshRenderer\": \"\" } ] }";
+        "{ \"name\": \"Held\", \"template\": \"Balls/BigBall\", \"position\": [" + F(x) + ", " + F(y) + "], \"scale\": " + F(scale) +
+        ", \"components\": [{ \"type\": \"Rigidbody2D\", \"_bodyType\": \"Static\" }] }";
 
     /// <summary>A lasso obstacle: a solid box on "Obstacle" with its critical area on "ObstacleCriticalCollider".</summary>
     public static string ObstacleBox(string type, float x, float y, float w, float h) =>

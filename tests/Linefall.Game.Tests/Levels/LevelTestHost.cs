@@ -20,6 +20,7 @@ internal sealed class LevelTestHost : IDisposable
         PhysicsComponents.Register(Host.Runtime.Registry);
         BallsComponents.Register(Host.Runtime.Registry);
         MechanicsComponents.Register(Host.Runtime.Registry);
+        global::Lasso.LassoComponents.Register(Host.Runtime.Registry);
     }
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Linefall.Engine;
+using Linefall.Engine.Storage;
+using Replay;
+
+namespace Linefall.Desktop.Tests;
+
+/// <summary>
+/// Every shipped solution, replayed headlessly through the same pointer path as the mouse, wins its level —
+/// with three seeds, so a solution that only wins by luck shows up. Replays that draw nothing or draw the
+/// wrong line end as they should instead of hanging.
+/// </summary>
+public sealed class SolutionReplayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "linefall-solutions-" + Guid.NewGuid().ToString("N"));
+    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
+
+    public void Dispose()
+    {
+        PreferenceStore.Current = _savedStore;
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
+
+    public static TheoryData<int> SolvedLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var file in Directory.GetFiles(SolutionsFolder, "level-*.json").Order())
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            data.Add(int.Parse(name["level-".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return data;
+    }
+
+    private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
+    {
+        var dir = Path.Combine(_dir, $"{level}-{seed}");
+        PreferenceStore.Current = PreferenceStore.Open(dir);
+        using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        var kits = host.Runtime.GetModule<KitsModule>();
+        var result = ReplayRunner.Run(host, replay, timeLimit, () => kits?.Kit.RateAppNotice.Dismiss());
+        Assert.Empty(host.Runtime.Errors);
+        return result;
+    }
+
+    [Theory]
+    [MemberData(nameof(SolvedLevels))]
+    public void The_recorded_solution_wins_its_level_with_any_seed(int level)
+    {
+        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        Assert.NotNull(replay);
+        foreach (var seed in new[] { 1, 2, 3 })
+            Assert.True(LevelResult.Won == Play(level, replay, seed), $"level {level} with seed {seed} was not won");
+    }
+
+    [Fact]
+    public void Every_border_level_of_the_shipped_list_has_a_solution()
+    {
+        var list = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "Config", "remote_config.json")))
+            .RootElement.GetProperty("game_settings").GetProperty("levelsConfig").GetProperty("levels");
+        var index = 0;
+        foreach (var level in list.EnumerateArray())
+        {
+            var lasso = level.TryGetProperty("lasso", out var l) ? l.GetString() : null;
+            if (string.IsNullOrEmpty(lasso))
+                Assert.True(File.Exists(Path.Combine(SolutionsFolder, $"level-{index}.json")), $"level {index} has no solution");
+            index++;
+        }
+    }
+
+    [Fact]
+    public void A_replay_that_draws_nothing_leaves_the_level_waiting()
+    {
+        Assert.Equal(LevelResult.Unfinished, Play(0, new StrokeReplay(), seed: 1, timeLimit: 15f));
+    }
+
+    [Fact]
+    public void A_line_that_sends_the_balls_astray_loses_the_level()
+    {
+        // Level 0 wants a line sloping down to the right; this one slopes the other way.
+        var wrong = StrokeReplay.Parse(File.ReadAllText(Path.Combine(SolutionsFolder, "level-0.json")), "level-0")!;
+        foreach (var p in wrong.strokes[0].points) p[0] = StrokeReplay.ReferenceWidth - p[0];
+        Assert.Equal(LevelResult.Failed, Play(0, wrong, seed: 1, timeLimit: 60f));
+    }
+}
