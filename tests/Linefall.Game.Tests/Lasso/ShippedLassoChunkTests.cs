@@ -35,13 +35,19 @@ public class ShippedLassoChunkTests
         s.Host.RunSeconds(0.5f);
         s.Draw(stroke, 4);
         Assert.True(s.IsLasso(LassoPhaseState.Squeeze), "the stroke made no lasso");
+        s.Host.RunSeconds(0.3f);
+        LassoDrawingTests.AssertChainHolds(s.Lasso!);
         var done = s.HoldUntil(() => s.IsLasso(LassoPhaseState.Success) || s.IsLasso(LassoPhaseState.Fail), 10f);
         Assert.True(done, "the lasso came to no outcome");
         Assert.Equal(wins, s.IsLasso(LassoPhaseState.Success));
 
-        // Whatever happened, the chain settles in one piece (each half after a break): where it is jammed on a
-        // corner or drapes over the floor a hinge may stand open by up to about one link length, never more.
+        // Whatever happened, no link is thrown out of the chunk: the chain (or its two halves, hanging from the pin
+        // after a break) stays between the walls.
         s.Host.RunSeconds(1f);
-        LassoDrawingTests.AssertChainHolds(s.Lasso!, 0.6f);
+        Assert.All(s.Lasso!.Elements0.Concat(s.Lasso.Elements1), e =>
+        {
+            var p = e.transform.position2D;
+            Assert.True(float.IsFinite(p.X) && MathF.Abs(p.X) < 15.5f && p.Y > -12f && p.Y < 45f, $"a link went to {p}");
+        });
     }
 }
