@@ -65,24 +65,32 @@ public sealed class SolutionReplayTests : IDisposable
     }
 
     [Fact]
-    public void Every_border_level_of_the_shipped_list_has_a_solution()
+    public void Every_level_of_the_shipped_list_has_a_solution()
     {
         var list = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "Config", "remote_config.json")))
             .RootElement.GetProperty("game_settings").GetProperty("levelsConfig").GetProperty("levels");
         var index = 0;
-        foreach (var level in list.EnumerateArray())
+        foreach (var _ in list.EnumerateArray())
         {
-            var lasso = level.TryGetProperty("lasso", out var l) ? l.GetString() : null;
-            if (string.IsNullOrEmpty(lasso))
-                Assert.True(File.Exists(Path.Combine(SolutionsFolder, $"level-{index}.json")), $"level {index} has no solution");
+            Assert.True(File.Exists(Path.Combine(SolutionsFolder, $"level-{index}.json")), $"level {index} has no solution");
             index++;
         }
+
+        Assert.True(index >= 10, "the shipped list is expected to hold the six border levels and four lasso levels");
     }
 
     [Fact]
     public void A_replay_that_draws_nothing_leaves_the_level_waiting()
     {
         Assert.Equal(LevelResult.Unfinished, Play(0, new StrokeReplay(), seed: 1, timeLimit: 15f));
+    }
+
+    [Fact]
+    public void A_lasso_drawn_round_no_ball_loses_the_level()
+    {
+        var replay = StrokeReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level-6-loop-around-nothing.json"));
+        Assert.NotNull(replay);
+        Assert.Equal(LevelResult.Failed, Play(6, replay, seed: 1, timeLimit: 40f));
     }
 
     [Fact]

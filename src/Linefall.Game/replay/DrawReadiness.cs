@@ -4,7 +4,10 @@ using States;
 
 namespace Replay;
 
-/// <summary>When the player may start a stroke: the session waits for a lasso or for border lines.</summary>
+/// <summary>
+/// When the player may start a stroke: the session waits for a lasso (or for the finger that holds it tight
+/// while it squeezes) or for border lines.
+/// </summary>
 public static class DrawReadiness
 {
     public static bool IsReady(SessionData? session)
@@ -12,7 +15,7 @@ public static class DrawReadiness
         if (session == null) return false;
         return session.GetGameState() switch
         {
-            GameState.LassoPhase => session.GetLassoPhaseState() == LassoPhaseState.Draw,
+            GameState.LassoPhase => session.GetLassoPhaseState() is LassoPhaseState.Draw or LassoPhaseState.Squeeze,
             GameState.BorderPhase => session.GetBorderPhaseState() == BorderPhaseState.Draw,
             _ => false,
         };

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Linefall.Desktop.Tests.Support;
+
+/// <summary>
+/// Builds a bash script that starts the real game and drives it like a player, with xdotool for the mouse and
+/// ImageMagick's import for screenshots, to run in one go on a display (see <see cref="GameProgram.RunScriptWithDisplay"/>).
+/// Every wait is bounded: a wait that runs out prints "TIMEOUT: ..." and ends the script with exit code 3.
+/// Each step prints "STEP name" when it is done, and the game is killed when the script ends, however it ends.
+/// xdotool's own click is too quick for raylib to see, so presses are held for a few frames.
+/// </summary>
+public sealed class XdotoolScript
+{
+    public const int TimeoutExitCode = 3;
+
+    private readonly StringBuilder _body = new();
+
+    public XdotoolScript()
+    {
+        _body.AppendLine("set -u");
+        _body.AppendLine("game=");
+        _body.AppendLine("stop_game() { if [ -n \"$game\" ]; then kill \"$game\" 2>/dev/null; wait \"$game\" 2>/dev/null; game=; fi; }");
+        _body.AppendLine("trap stop_game EXIT");
+        // wait_for FILE TEXT SECONDS WHAT: polls the file for a fixed text ten times a second.
+        _body.AppendLine(
+            "wait_for() { local n=0 limit=$(( $3 * 10 )); " +
+            "while ! grep -qF -- \"$2\" \"$1\" 2>/dev/null; do n=$((n + 1)); " +
+            $"if [ $n -ge $limit ]; then echo \"TIMEOUT: $4 (no '$2' in $1 after $3 s)\"; exit {TimeoutExitCode}; fi; sleep 0.1; done; }}");
+        // count_of FILE TEXT: how many lines of the file hold the text.
+        _body.AppendLine("count_of() { grep -cF -- \"$2\" \"$1\" 2>/dev/null || true; }");
+        // The first pointer move on a fresh X server can be lost; make it here, where it does no harm.
+        _body.AppendLine("xdotool mousemove 1 1 >/dev/null 2>&1; sleep 0.1");
+    }
+
+    /// <summary>Starts the game in the background with its standard error in <paramref name="stderrFile"/>.</summary>
+    public XdotoolScript StartGame(IEnumerable<string> arguments, string stderrFile)
+    {
+        var args = string.Join(" ", arguments.Select(Quote));
+        _body.AppendLine($"dotnet {Quote(GameProgram.DllPath)} {args} 2>{Quote(stderrFile)} & game=$!");
+        return this;
+    }
+
+    /// <summary>Waits until <paramref name="file"/> holds <paramref name="text"/>.</summary>
+    public XdotoolScript WaitFor(string file, string text, int seconds, string what)
+    {
+        _body.AppendLine($"wait_for {Quote(file)} {Quote(text)} {seconds} {Quote(what)}");
+        return this;
+    }
+
+    /// <summary>Waits until <paramref name="file"/> holds <paramref name="text"/> on more than <paramref name="lines"/> lines.</summary>
+    public XdotoolScript WaitForMoreThan(string file, string text, int lines, int seconds, string what)
+    {
+        _body.AppendLine(
+            $"n=0; while [ \"$(count_of {Quote(file)} {Quote(text)})\" -le {lines} ]; do n=$((n + 1)); " +
+            $"if [ $n -ge {seconds * 10} ]; then echo {Quote($"TIMEOUT: {what} (no more than {lines} '{text}' in {file} after {seconds} s)")}; exit {TimeoutExitCode}; fi; sleep 0.1; done");
+        return this;
+    }
+
+    public XdotoolScript Sleep(double seconds)
+    {
+        _body.AppendLine($"sleep {Num(seconds)}");
+        return this;
+    }
+
+    /// <summary>A press and release at a window point, held for a few frames.</summary>
+    public XdotoolScript Tap(Vector2 point)
+    {
+        _body.AppendLine($"xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.1 mouseup 1");
+        return this;
+    }
+
+    /// <summary>
+    /// Draws a stroke through window points (x, y, seconds since the stroke began), one xdotool run so the
+    /// times hold: press at the first point, move through the others at their times, release at the last.
+    /// </summary>
+    public XdotoolScript Stroke(IReadOnlyList<(Vector2 Point, float Time)> points)
+    {
+        if (points.Count == 0) return this;
+        var line = new StringBuilder("xdotool");
+        line.Append($" mousemove {Px(points[0].Point.X)} {Px(points[0].Point.Y)} sleep 0.05 mousedown 1 sleep 0.05");
+        for (var i = 1; i < points.Count; i++)
+        {
+            var wait = Math.Max(0f, points[i].Time - points[i - 1].Time);
+            if (wait > 0) line.Append($" sleep {Num(wait)}");
+            line.Append($" mousemove {Px(points[i].Point.X)} {Px(points[i].Point.Y)}");
+        }
+
+        line.Append(" sleep 0.05 mouseup 1");
+        _body.AppendLine(line.ToString());
+        return this;
+    }
+
+    /// <summary>
+    /// Taps <paramref name="point"/> every <paramref name="every"/> seconds until <paramref name="file"/> holds
+    /// <paramref name="text"/> (for a button that appears after an animation: taps before it land on the panel
+    /// behind it). With <paramref name="screenshotBeforeEachTap"/> the last screenshot shows what the tap that
+    /// worked was aimed at.
+    /// </summary>
+    public XdotoolScript TapUntil(Vector2 point, string file, string text, int seconds, string what,
+        string? screenshotBeforeEachTap = null, int width = 0, int height = 0, double every = 0.5)
+    {
+        var shot = screenshotBeforeEachTap != null ? ScreenshotCommand(screenshotBeforeEachTap, width, height) + "; " : "";
+        _body.AppendLine(
+            $"start=$(date +%s); while ! grep -qF -- {Quote(text)} {Quote(file)} 2>/dev/null; do " +
+            $"if [ $(( $(date +%s) - start )) -ge {seconds} ]; then echo {Quote($"TIMEOUT: {what} (no '{text}' in {file} after {seconds} s)")}; exit {TimeoutExitCode}; fi; " +
+            $"{shot}xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.1 mouseup 1; sleep {Num(every)}; done");
+        return this;
+    }
+
+    /// <summary>Saves the top-left <paramref name="width"/> x <paramref name="height"/> of the screen (the window) as a PNG.</summary>
+    public XdotoolScript Screenshot(string path, int width, int height)
+    {
+        _body.AppendLine(ScreenshotCommand(path, width, height));
+        return this;
+    }
+
+    /// <summary>Prints "STEP name", so the test can tell how far the script got.</summary>
+    public XdotoolScript Step(string name)
+    {
+        _body.AppendLine($"echo {Quote("STEP " + name)}");
+        return this;
+    }
+
+    /// <summary>A line of bash of the caller's own.</summary>
+    public XdotoolScript Raw(string line)
+    {
+        _body.AppendLine(line);
+        return this;
+    }
+
+    /// <summary>Ends the game (the script would do it on exit anyway) and prints "STEP done".</summary>
+    public XdotoolScript StopGame()
+    {
+        _body.AppendLine("stop_game");
+        return Step("done");
+    }
+
+    /// <summary>Writes the script to <paramref name="path"/> and returns the command line that runs it.</summary>
+    public string WriteTo(string path)
+    {
+        File.WriteAllText(path, _body.ToString());
+        return $"bash {Quote(path)}";
+    }
+
+    public override string ToString() => _body.ToString();
+
+    private static string ScreenshotCommand(string path, int width, int height) =>
+        $"import -window root -crop {width}x{height}+0+0 +repage {Quote(path)}";
+
+    public static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string Num(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
