@@ -73,6 +73,9 @@ public sealed partial class PhysicsModule
     private void ProcessDirtyColliders()
     {
         if (_dirtyColliders.Count == 0) return;
+        // Bodies moved by code since their last step go to their new pose first, so new fixtures are placed
+        // relative to where the body really is (an object placed right after it was cloned, say).
+        SyncBodies(0);
         for (var i = 0; i < _dirtyColliders.Count; i++)
         {
             var c = _dirtyColliders[i];

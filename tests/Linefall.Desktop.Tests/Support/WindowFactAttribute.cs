@@ -2,11 +2,12 @@ namespace Linefall.Desktop.Tests.Support;
 
 /// <summary>
 /// A test that opens the real window: skipped, with the reason, only where no display can be had
-/// (or, with <see cref="NeedsXdotool"/>, where xdotool is missing too).
+/// (or, with <see cref="NeedsXdotool"/> or <see cref="NeedsImageMagick"/>, where that tool is missing too).
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     private bool _needsXdotool;
+    private bool _needsImageMagick;
 
     public WindowFactAttribute()
     {
@@ -22,6 +23,18 @@ public sealed class WindowFactAttribute : FactAttribute
             _needsXdotool = value;
             if (value && Skip == null && DisplayEnvironment.FindOnPath("xdotool") == null)
                 Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+    }
+
+    /// <summary>The test takes screenshots of the screen with ImageMagick's import.</summary>
+    public bool NeedsImageMagick
+    {
+        get => _needsImageMagick;
+        set
+        {
+            _needsImageMagick = value;
+            if (value && Skip == null && DisplayEnvironment.FindOnPath("import") == null)
+                Skip = "ImageMagick (import) is not installed (.ci/run installs it)";
         }
     }
 }

@@ -93,21 +93,24 @@ public sealed class XdotoolScript
     }
 
     /// <summary>
-    /// Taps <paramref name="point"/> every <paramref name="every"/> seconds until <paramref name="file"/> holds
-    /// <paramref name="text"/> (for a button that appears after an animation: taps before it land on the panel
-    /// behind it). With <paramref name="screenshotBeforeEachTap"/> the last screenshot shows what the tap that
-    /// worked was aimed at.
+    /// Taps <paramref name="point"/> every <paramref name="every"/> seconds until the bash
+    /// <paramref name="condition"/> holds (see <see cref="Holds"/>), for a button that appears after an animation:
+    /// taps before it appears land on the panel behind it. With <paramref name="screenshotBeforeEachTap"/> the
+    /// last screenshot shows what the tap that worked was aimed at.
     /// </summary>
-    public XdotoolScript TapUntil(Vector2 point, string file, string text, int seconds, string what,
+    public XdotoolScript TapUntil(Vector2 point, string condition, int seconds, string what,
         string? screenshotBeforeEachTap = null, int width = 0, int height = 0, double every = 0.5)
     {
         var shot = screenshotBeforeEachTap != null ? ScreenshotCommand(screenshotBeforeEachTap, width, height) + "; " : "";
         _body.AppendLine(
-            $"start=$(date +%s); while ! grep -qF -- {Quote(text)} {Quote(file)} 2>/dev/null; do " +
-            $"if [ $(( $(date +%s) - start )) -ge {seconds} ]; then echo {Quote($"TIMEOUT: {what} (no '{text}' in {file} after {seconds} s)")}; exit {TimeoutExitCode}; fi; " +
+            $"start=$(date +%s); until {condition}; do " +
+            $"if [ $(( $(date +%s) - start )) -ge {seconds} ]; then echo {Quote($"TIMEOUT: {what} (after {seconds} s of tapping)")}; exit {TimeoutExitCode}; fi; " +
             $"{shot}xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.1 mouseup 1; sleep {Num(every)}; done");
         return this;
     }
+
+    /// <summary>A bash condition: <paramref name="file"/> holds <paramref name="text"/>.</summary>
+    public static string Holds(string file, string text) => $"grep -qF -- {Quote(text)} {Quote(file)} 2>/dev/null";
 
     /// <summary>Saves the top-left <paramref name="width"/> x <paramref name="height"/> of the screen (the window) as a PNG.</summary>
     public XdotoolScript Screenshot(string path, int width, int height)

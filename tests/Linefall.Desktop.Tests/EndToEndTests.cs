@@ -1,0 +1,174 @@
+using System.Numerics;
+using Data;
+using Linefall.Desktop.Tests.Support;
+using Linefall.Engine;
+using Linefall.Kits;
+using Replay;
+using UI;
+using Xunit.Abstractions;
+
+namespace Linefall.Desktop.Tests;
+
+/// <summary>
+/// The real program played like a person would: in a (virtual) window, with the mouse moved by xdotool, on a
+/// fresh data folder. The screenshots it takes are kept in TestResults/e2e for people to look at.
+/// </summary>
+public sealed class EndToEndTests
+{
+    private const int Width = CommandLine.DefaultWidth;
+    private const int Height = CommandLine.DefaultHeight;
+
+    /// <summary>Time for the window to settle after the game scene starts, before the first stroke.</summary>
+    private const double SettleSeconds = 1.5;
+
+    private static readonly TimeSpan ScriptTimeout = TimeSpan.FromMinutes(4);
+
+    private readonly ITestOutputHelper _output;
+
+    public EndToEndTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [WindowFact(NeedsXdotool = true, NeedsImageMagick = true)]
+    public void The_first_level_is_won_with_the_mouse_and_Next_moves_on_to_the_second()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        var log = Path.Combine(data, Startup.LogFileName);
+        var analytics = Path.Combine(data, "analytics.log");
+        var prefs = Path.Combine(data, "prefs.json");
+        var prefsAtWin = temp.File("prefs-at-win.json");
+        var artefacts = TestArtefacts.Folder("e2e");
+        var borderShot = Path.Combine(artefacts, "border-lines.png");
+        var winShot = Path.Combine(artefacts, "win-panel.png");
+        var nextShot = Path.Combine(artefacts, "win-panel-next.png");
+        foreach (var old in new[] { borderShot, winShot, nextShot }) File.Delete(old);
+
+        var layout = GameScreenLayout.Measure(Width, Height);
+        var solution = LoadSolution(0);
+
+        var script = new XdotoolScript()
+            .StartGame(["--level", "0", "--data-dir", data, "--seed", "1"], temp.File("stderr.txt"))
+            .WaitFor(log, "Starting scene \"Game\"", 60, "the game scene to start")
+            .Sleep(SettleSeconds);
+        for (var i = 0; i < solution.strokes.Count; i++)
+        {
+            var stroke = solution.strokes[i];
+            // The first delay counts from when drawing became possible, which the settling time covers.
+            var delay = i == 0 ? Math.Max(0, stroke.delay - SettleSeconds) : stroke.delay;
+            if (delay > 0) script.Sleep(delay);
+            script.Stroke(stroke.points.Select(p => (ToWindow(p), p[2])).ToList());
+        }
+
+        script.Step("drawn")
+            .Sleep(0.4)
+            .Screenshot(borderShot, Width, Height)
+            .WaitFor(log, "游戏胜利", 60, "the level to be won")
+            .Step("won")
+            .Raw($"cp {XdotoolScript.Quote(prefs)} {XdotoolScript.Quote(prefsAtWin)} 2>/dev/null || true")
+            .WaitFor(log, "=====请求游戏数据", 15, "the win panel to be shown")
+            // The way on appears when the cup animation ends: Next, or, when the cup being collected is full
+            // (the first cup on a fresh data folder), the rewarded get-cup button in the same place.
+            .TapUntil(layout.WinNext, $"{XdotoolScript.Holds(analytics, "\"showRewarded\"")} || {XdotoolScript.Holds(log, "Level_Enter 2")}",
+                20, "Next or the get-cup button on the win panel", winShot, Width, Height)
+            .Step("way on pressed")
+            .Raw($"if {XdotoolScript.Holds(analytics, "\"showRewarded\"")}; then")
+            // The get-cup video: its reward comes when the countdown ends; closing earlier earns nothing.
+            .Step("get-cup video")
+            .Sleep(LocalPublisherKit.DefaultRewardedCountdownSeconds + 1.0)
+            .Tap(layout.RewardedClose)
+            .WaitFor(analytics, "\"rewardedClosed\"", 10, "the rewarded video to close")
+            .TapUntil(layout.WinNext, XdotoolScript.Holds(log, "Level_Enter 2"), 20, "Next after the cup was collected", nextShot, Width, Height)
+            .Raw("fi")
+            .WaitFor(log, "Level_Enter 2", 30, "the second level to start")
+            .Step("next level")
+            .Sleep(0.5)
+            .StopGame();
+
+        var result = GameProgram.RunScriptWithDisplay(script.WriteTo(temp.File("e2e.sh")), ScriptTimeout);
+        var details = result.Describe() + "\n" + LogTail.OfFile(log, 60) + "\n" + LogTail.OfFile(temp.File("stderr.txt"), 20)
+                      + "\n" + LogTail.OfFile(analytics, 20);
+        _output.WriteLine(details);
+        foreach (var shot in new[] { borderShot, winShot, nextShot })
+        {
+            if (File.Exists(shot)) _output.WriteLine($"screenshot: {shot}");
+        }
+
+        Assert.True(result.StandardOutput.Contains("STEP done", StringComparison.Ordinal), "The scenario did not finish\n" + details);
+        Assert.True(StoredValues.ReadInt(prefsAtWin, GameData.KeyLevelIndex) == 1,
+            "The won level did not store the next level index at once\n" + LogTail.OfFile(prefsAtWin) + "\n" + details);
+        Assert.True(StoredValues.ReadInt(prefs, GameData.KeyLevelIndex) == 1, "The stored level index is not 1\n" + LogTail.OfFile(prefs) + "\n" + details);
+        var logText = File.ReadAllText(log);
+        Assert.True(logText.IndexOf("游戏胜利", StringComparison.Ordinal) < logText.IndexOf("Level_Enter 2", StringComparison.Ordinal),
+            "The second level did not start after the win\n" + details);
+        if (result.StandardOutput.Contains("STEP get-cup video", StringComparison.Ordinal))
+        {
+            Assert.Contains("\"rewarded\":true", File.ReadAllText(analytics));
+            AssertButtonShown(nextShot, layout.WinNext, UiBuild.Green, "Next");
+        }
+        else
+        {
+            AssertButtonShown(winShot, layout.WinNext, UiBuild.Green, "Next");
+        }
+
+        AssertWindowPicture(borderShot);
+        AssertWindowPicture(winShot);
+    }
+
+    [WindowFact]
+    public void A_lasso_level_starts_with_its_lasso_chunk_on_screen()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var shot = Path.Combine(TestArtefacts.Folder("e2e"), "lasso-chunk.png");
+        File.Delete(shot);
+
+        // Level index 6 is the first level that starts with a lasso chunk.
+        var result = GameProgram.RunWithDisplay(["--level", "6", "--data-dir", data, "--seed", "1", "--screenshot", shot, "--frames", "90"]);
+        var details = result.Describe() + "\n" + LogTail.OfFile(Path.Combine(data, Startup.LogFileName));
+        _output.WriteLine(details);
+        _output.WriteLine($"screenshot: {shot}");
+
+        Assert.True(result.ExitCode == 0, details);
+        Assert.Contains("lasson=》L1", result.StandardError);
+        AssertWindowPicture(shot);
+    }
+
+    /// <summary>The screenshot is the window's size and shows a drawn scene, not a flat colour.</summary>
+    private static void AssertWindowPicture(string path)
+    {
+        Assert.True(File.Exists(path), $"No screenshot {path}");
+        var image = PngImage.Decode(File.ReadAllBytes(path));
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 3)
+        {
+            for (var x = 0; x < image.Width; x += 3) colours.Add(image.PixelAt(x, y));
+        }
+
+        Assert.True(colours.Count > 50, $"{path} has only {colours.Count} colours");
+    }
+
+    /// <summary>The button's colour is on screen beside its label, left of the button's centre.</summary>
+    private static void AssertButtonShown(string path, Vector2 centre, Color colour, string what)
+    {
+        Assert.True(File.Exists(path), $"No screenshot {path}");
+        var image = PngImage.Decode(File.ReadAllBytes(path));
+        var pixel = image.PixelAt((int)centre.X - Width * 100 / 540, (int)centre.Y);
+        var (r, g, b) = ((int)(pixel >> 24), (int)((pixel >> 16) & 0xFF), (int)((pixel >> 8) & 0xFF));
+        var distance = Math.Abs(r - colour.r * 255) + Math.Abs(g - colour.g * 255) + Math.Abs(b - colour.b * 255);
+        Assert.True(distance < 60, $"{what} is not shown in {path}: the pixel beside its label is #{pixel >> 8:X6}");
+    }
+
+    private static StrokeReplay LoadSolution(int levelIndex)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "Solutions", $"level-{levelIndex}.json");
+        return StrokeReplay.Load(path) ?? throw new InvalidOperationException($"The recorded solution {path} cannot be read");
+    }
+
+    /// <summary>A reference-canvas point in window pixels: a 9:16 window shows exactly the reference frame.</summary>
+    private static Vector2 ToWindow(float[] reference) =>
+        new(reference[0] * Width / StrokeReplay.ReferenceWidth, reference[1] * Height / StrokeReplay.ReferenceHeight);
+}
