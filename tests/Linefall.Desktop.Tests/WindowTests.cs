@@ -67,11 +67,14 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         var data = temp.File("data");
         const int frames = 240;
-        // Start the game, wait for its window, hold Esc briefly (xdotool's plain taps are too quick for raylib).
+        // Start the game, wait for its window and its scene (a key pressed and released while the scene loads
+        // is never seen), hold Esc briefly (xdotool's plain taps are too quick for raylib).
+        var log = Path.Combine(data, Startup.LogFileName);
         var script =
             $"dotnet '{GameProgram.DllPath}' --frames {frames} --data-dir '{data}' & " +
             "pid=$!; " +
-            "xdotool search --sync --onlyvisible --name '^Linefall$' >/dev/null 2>&1; sleep 0.5; " +
+            "xdotool search --sync --onlyvisible --name '^Linefall$' >/dev/null 2>&1; " +
+            $"n=0; until grep -qF 'Starting scene' '{log}' 2>/dev/null || [ $n -ge 300 ]; do n=$((n + 1)); sleep 0.1; done; sleep 1.5; " +
             "xdotool keydown Escape; sleep 0.2; xdotool keyup Escape; " +
             "wait $pid";
 

@@ -30,6 +30,10 @@ public static class DisplayEnvironment
         return (XvfbRun ?? "xvfb-run", list);
     }
 
+    /// <summary>Why a test that needs <paramref name="tool"/> cannot run, or null when the tool is installed.</summary>
+    public static string? MissingTool(string tool, string package) =>
+        FindOnPath(tool) == null ? $"{tool} is not installed (.ci/run installs {package})" : null;
+
     public static string? FindOnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -21,8 +21,7 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             _needsXdotool = value;
-            if (value && Skip == null && DisplayEnvironment.FindOnPath("xdotool") == null)
-                Skip = "xdotool is not installed (.ci/run installs it)";
+            if (value) Skip ??= DisplayEnvironment.MissingTool("xdotool", "xdotool");
         }
     }
 
@@ -33,8 +32,7 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             _needsImageMagick = value;
-            if (value && Skip == null && DisplayEnvironment.FindOnPath("import") == null)
-                Skip = "ImageMagick (import) is not installed (.ci/run installs it)";
+            if (value) Skip ??= DisplayEnvironment.MissingTool("import", "imagemagick");
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Linefall.Engine;
 
 namespace Linefall.Desktop.Tests.Support;
 
@@ -14,6 +15,7 @@ namespace Linefall.Desktop.Tests.Support;
 public sealed class XdotoolScript
 {
     public const int TimeoutExitCode = 3;
+    public const int FailedExitCode = 4;
 
     private readonly StringBuilder _body = new();
 
@@ -28,6 +30,16 @@ public sealed class XdotoolScript
             "wait_for() { local n=0 limit=$(( $3 * 10 )); " +
             "while ! grep -qF -- \"$2\" \"$1\" 2>/dev/null; do n=$((n + 1)); " +
             $"if [ $n -ge $limit ]; then echo \"TIMEOUT: $4 (no '$2' in $1 after $3 s)\"; exit {TimeoutExitCode}; fi; sleep 0.1; done; }}");
+        // colour_at X Y: "R G B" of a screen pixel (0-255).
+        _body.AppendLine(
+            "colour_at() { import -window root -crop 1x1+$1+$2 -depth 8 txt:- 2>/dev/null | " +
+            "sed -n 's/.*srgba\\{0,1\\}(\\([0-9]*\\),\\([0-9]*\\),\\([0-9]*\\).*/\\1 \\2 \\3/p' | head -n 1; }");
+        // near R G B R2 G2 B2: the two colours differ by less than 60 over the three channels.
+        _body.AppendLine("near() { local a=$(( $1 - $4 )) b=$(( $2 - $5 )) c=$(( $3 - $6 )); [ $(( ${a#-} + ${b#-} + ${c#-} )) -lt 60 ]; }");
+        // shown X Y R G B [R G B ...]: the screen pixel has one of the colours.
+        _body.AppendLine(
+            "shown() { local rgb; rgb=$(colour_at \"$1\" \"$2\"); [ -n \"$rgb\" ] || return 1; shift 2; " +
+            "while [ $# -ge 3 ]; do near $rgb \"$1\" \"$2\" \"$3\" && return 0; shift 3; done; return 1; }");
         // count_of FILE TEXT: how many lines of the file hold the text.
         _body.AppendLine("count_of() { grep -cF -- \"$2\" \"$1\" 2>/dev/null || true; }");
         // The first pointer move on a fresh X server can be lost; make it here, where it does no harm.
@@ -42,10 +54,22 @@ public sealed class XdotoolScript
         return this;
     }
 
-    /// <summary>Waits until <paramref name="file"/> holds <paramref name="text"/>.</summary>
-    public XdotoolScript WaitFor(string file, string text, int seconds, string what)
+    /// <summary>
+    /// Waits until <paramref name="file"/> holds <paramref name="text"/>. When it comes to hold
+    /// <paramref name="failText"/> first, the script prints "FAILED: ..." and ends with exit code 4.
+    /// </summary>
+    public XdotoolScript WaitFor(string file, string text, int seconds, string what, string? failText = null)
     {
-        _body.AppendLine($"wait_for {Quote(file)} {Quote(text)} {seconds} {Quote(what)}");
+        if (failText == null)
+        {
+            _body.AppendLine($"wait_for {Quote(file)} {Quote(text)} {seconds} {Quote(what)}");
+            return this;
+        }
+
+        _body.AppendLine(
+            $"n=0; until {Holds(file, text)}; do " +
+            $"if {Holds(file, failText)}; then echo {Quote($"FAILED: {what} ('{failText}' in {file})")}; exit {FailedExitCode}; fi; n=$((n + 1)); " +
+            $"if [ $n -ge {seconds * 10} ]; then echo {Quote($"TIMEOUT: {what} (no '{text}' in {file} after {seconds} s)")}; exit {TimeoutExitCode}; fi; sleep 0.1; done");
         return this;
     }
 
@@ -72,14 +96,21 @@ public sealed class XdotoolScript
     }
 
     /// <summary>
+    /// How long a stroke's press is held still at its first and last point, so that a game running slowly
+    /// (a loaded machine, software rendering) still sees the press where the stroke begins and ends.
+    /// </summary>
+    public const double HoldSeconds = 0.05;
+
+    /// <summary>
     /// Draws a stroke through window points (x, y, seconds since the stroke began), one xdotool run so the
-    /// times hold: press at the first point, move through the others at their times, release at the last.
+    /// times hold: press at the first point (held <see cref="HoldSeconds"/>), move through the others at their
+    /// times, release at the last (after holding it as long).
     /// </summary>
     public XdotoolScript Stroke(IReadOnlyList<(Vector2 Point, float Time)> points)
     {
         if (points.Count == 0) return this;
         var line = new StringBuilder("xdotool");
-        line.Append($" mousemove {Px(points[0].Point.X)} {Px(points[0].Point.Y)} sleep 0.05 mousedown 1 sleep 0.05");
+        line.Append($" mousemove {Px(points[0].Point.X)} {Px(points[0].Point.Y)} sleep 0.05 mousedown 1 sleep {Num(HoldSeconds)}");
         for (var i = 1; i < points.Count; i++)
         {
             var wait = Math.Max(0f, points[i].Time - points[i - 1].Time);
@@ -87,25 +118,27 @@ public sealed class XdotoolScript
             line.Append($" mousemove {Px(points[i].Point.X)} {Px(points[i].Point.Y)}");
         }
 
-        line.Append(" sleep 0.05 mouseup 1");
+        line.Append($" sleep {Num(HoldSeconds)} mouseup 1");
         _body.AppendLine(line.ToString());
         return this;
     }
 
     /// <summary>
-    /// Taps <paramref name="point"/> every <paramref name="every"/> seconds until the bash
-    /// <paramref name="condition"/> holds (see <see cref="Holds"/>), for a button that appears after an animation:
-    /// taps before it appears land on the panel behind it. With <paramref name="screenshotBeforeEachTap"/> the
-    /// last screenshot shows what the tap that worked was aimed at.
+    /// Presses a button once it is on screen, as a person would: until the bash <paramref name="condition"/>
+    /// holds (see <see cref="Holds"/>), looks at the screen pixel <paramref name="sample"/> (a spot of the button
+    /// beside its label) and, when it has one of the button's <paramref name="colours"/>, saves a screenshot to
+    /// <paramref name="screenshot"/> and taps <paramref name="point"/>. The tap is repeated while the condition
+    /// does not hold, as a press can be missed by a game that runs slowly.
     /// </summary>
-    public XdotoolScript TapUntil(Vector2 point, string condition, int seconds, string what,
-        string? screenshotBeforeEachTap = null, int width = 0, int height = 0, double every = 0.5)
+    public XdotoolScript TapWhenShown(Vector2 point, Vector2 sample, IEnumerable<Color> colours, string condition, int seconds,
+        string what, string screenshot, int width, int height)
     {
-        var shot = screenshotBeforeEachTap != null ? ScreenshotCommand(screenshotBeforeEachTap, width, height) + "; " : "";
+        var rgb = string.Join(" ", colours.Select(c => $"{Channel(c.r)} {Channel(c.g)} {Channel(c.b)}"));
         _body.AppendLine(
             $"start=$(date +%s); until {condition}; do " +
-            $"if [ $(( $(date +%s) - start )) -ge {seconds} ]; then echo {Quote($"TIMEOUT: {what} (after {seconds} s of tapping)")}; exit {TimeoutExitCode}; fi; " +
-            $"{shot}xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.1 mouseup 1; sleep {Num(every)}; done");
+            $"if [ $(( $(date +%s) - start )) -ge {seconds} ]; then echo {Quote($"TIMEOUT: {what} (not shown, or pressing it did nothing, after {seconds} s)")}; exit {TimeoutExitCode}; fi; " +
+            $"if shown {Px(sample.X)} {Px(sample.Y)} {rgb}; then {ScreenshotCommand(screenshot, width, height)}; " +
+            $"xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.15 mouseup 1; sleep 0.5; else sleep 0.2; fi; done");
         return this;
     }
 
@@ -155,6 +188,8 @@ public sealed class XdotoolScript
     public static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string Channel(float v) => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f)).ToString(CultureInfo.InvariantCulture);
 
     private static string Num(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }
