@@ -14,6 +14,12 @@ internal static class PolygonDecomposer
 {
     private const float MinArea = 1e-6f;
 
+    /// <summary>A corner closer than this (in world units) to the line through its neighbours is dropped.</summary>
+    private const float CollinearTolerance = 1e-3f;
+
+    /// <summary>How far the pieces' total area may differ from the outline's (as a fraction of it).</summary>
+    private const float CoverageTolerance = 0.01f;
+
     public static void Decompose(Vertices outline, List<Vertices> pieces, string owner)
     {
         RemoveDuplicates(outline);
@@ -57,7 +63,13 @@ internal static class PolygonDecomposer
         {
             var copy = new Vertices(outline);
             var parts = Triangulate.ConvexPartition(copy, algorithm, true, 0.001f, true);
-            return parts is { Count: > 0 } ? parts : null;
+            if (parts is not { Count: > 0 }) return null;
+            // The library drops pieces it finds invalid; on long, nearly straight outlines (a drawn line's strip)
+            // Bayazit can lose most of the outline that way. A partition that does not cover the outline is a failure.
+            var covered = 0f;
+            foreach (var part in parts) covered += MathF.Abs(part.GetArea());
+            var area = MathF.Abs(outline.GetArea());
+            return MathF.Abs(covered - area) <= CoverageTolerance * area ? parts : null;
         }
         catch (Exception)
         {
@@ -96,14 +108,16 @@ internal static class PolygonDecomposer
             if (v.Count > 1 && MathF.Abs(v[i].X - next.X) < eps && MathF.Abs(v[i].Y - next.Y) < eps) v.RemoveAt(i);
         }
 
-        // Drop corners on a straight line (they make zero-length normals).
+        // Drop corners on a straight line, or off it by less than CollinearTolerance: they make zero-length
+        // normals, and rounding noise along a drawn straight line makes tiny dents the partition chokes on.
         for (var i = v.Count - 1; i >= 0 && v.Count > 3; i--)
         {
             var a = v[(i + v.Count - 1) % v.Count];
             var b = v[i];
             var c = v[(i + 1) % v.Count];
             var cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cross) < 1e-7f) v.RemoveAt(i);
+            var span = MathF.Sqrt((c.X - a.X) * (c.X - a.X) + (c.Y - a.Y) * (c.Y - a.Y));
+            if (MathF.Abs(cross) < 1e-7f || MathF.Abs(cross) <= CollinearTolerance * span) v.RemoveAt(i);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class XdotoolScript
     /// How long a stroke's press is held still at its first and last point, so that a game running slowly
     /// (a loaded machine, software rendering) still sees the press where the stroke begins and ends.
     /// </summary>
-    public const double HoldSeconds = 0.05;
+    public const double HoldSeconds = 0.2;
 
     /// <summary>
     /// Draws a stroke through window points (x, y, seconds since the stroke began), one xdotool run so the
