@@ -115,38 +115,5 @@ internal sealed class FinishGame : IDisposable
           ] }
         """;
 
-    private static readonly string SceneJson = """
-        {
-          "name": "Game",
-          "children": [
-            { "name": "GameManager", "components": [ { "type": "GameManager",
-                "countLinesController": "Lines", "uiManager": "UI", "ballsMaterialManager": "Balls", "soundsManager": "Sounds",
-                "camController": "Main Camera", "lassoChanger": "Lasso Changer", "borderDrawController": "Border Draw",
-                "ballsManager": "Balls", "finishCupsManager": "Cups", "levelsManager": "Levels" } ] },
-            { "name": "Main Camera", "position": [0, 0, -10], "components": [ { "type": "Camera" }, { "type": "GameCameraController", "cam": "Main Camera" } ] },
-            { "name": "Lines", "components": [ { "type": "CountLinesController", "countText": "Lines/Holder", "textHolder": "Lines/Holder" } ],
-              "children": [ { "name": "Holder", "components": [ { "type": "Text" } ] } ] },
-            { "name": "Border Draw", "components": [ { "type": "BorderDrawController" } ] },
-            { "name": "UI", "components": [ { "type": "UIManager" } ] },
-            { "name": "Lasso Changer", "components": [ { "type": "LassoChanger", "lassoDrawObject": "Lasso Changer/Lasso Panel" } ],
-              "children": [ { "name": "Lasso Panel" } ] },
-            { "name": "Balls", "components": [ { "type": "BallsManager" }, { "type": "BallsMaterialManager" } ] },
-            { "name": "Cups", "components": [ { "type": "FinishCupsManager" } ] },
-            { "name": "Sounds", "components": [ { "type": "SoundsManager" } ] },
-            { "name": "Exit", "components": [ { "type": "ExitGameManager" } ] },
-            { "name": "Levels", "components": [ { "type": "LevelsManager",
-                "chunkedLevelBase": { "template": "Flow/LevelBase" },
-                "fallbackLassoChunk": { "template": "Levels/Chunked/Lasso/FL4" },
-                "fallbackBorderChunk": { "template": "Levels/Chunked/Border/FC" },
-                "finishes": { "lassoCenterFinish": { "template": "Flow/LassoFinish" } },
-                "connectorLassoLeft": { "template": "FinishTest/Connector" }, "connectorLassoCenter": { "template": "FinishTest/Connector" },
-                "connectorLassoRight": { "template": "FinishTest/Connector" }, "connectorBorderLeftLeft": { "template": "FinishTest/Connector" },
-                "connectorBorderLeftCenter": { "template": "FinishTest/Connector" }, "connectorBorderLeftRight": { "template": "FinishTest/Connector" },
-                "connectorBorderCenterLeft": { "template": "FinishTest/Connector" }, "connectorBorderCenterCenter": { "template": "FinishTest/Connector" },
-                "connectorBorderCenterRight": { "template": "FinishTest/Connector" }, "connectorBorderRightLeft": { "template": "FinishTest/Connector" },
-                "connectorBorderRightCenter": { "template": "FinishTest/Connector" }, "connectorBorderRightRight": { "template": "FinishTest/Connector" }
-              } ] }
-          ]
-        }
-        """;
+    private static readonly string SceneJson = FlowGame.GameSceneJson("Levels/Chunked/Border/FC", "FinishTest/Connector");
 }

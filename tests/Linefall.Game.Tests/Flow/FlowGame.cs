@@ -178,9 +178,13 @@ internal sealed class FlowGame : IDisposable
             "\"children\":[{\"name\":\"Finish\",\"components\":[{\"type\":\"FinishTrigger\"}]}]}";
     }
 
-    private const string Connector = "{\"template\":\"Flow/Connector\"}";
+    private static readonly string SceneJson = GameSceneJson("Levels/Chunked/Border/FB1", "Flow/Connector");
 
-    private static readonly string SceneJson = """
+    /// <summary>
+    /// The test game scene: every collaborator of the game manager wired by path, the levels manager using the
+    /// given fallback border chunk and one connector template for all twelve connector slots.
+    /// </summary>
+    internal static string GameSceneJson(string fallbackBorderChunk, string connectorTemplate) => """
         {
           "name": "Game",
           "children": [
@@ -202,13 +206,15 @@ internal sealed class FlowGame : IDisposable
             { "name": "Levels", "components": [ { "type": "LevelsManager",
                 "chunkedLevelBase": { "template": "Flow/LevelBase" },
                 "fallbackLassoChunk": { "template": "Levels/Chunked/Lasso/FL4" },
-                "fallbackBorderChunk": { "template": "Levels/Chunked/Border/FB1" },
+                "fallbackBorderChunk": { "template": "
+        """ + fallbackBorderChunk + """
+        " },
                 "finishes": { "lassoCenterFinish": { "template": "Flow/LassoFinish" } },
         """ + string.Join(",", new[]
         {
             "LassoLeft", "LassoCenter", "LassoRight", "BorderLeftLeft", "BorderLeftCenter", "BorderLeftRight",
             "BorderCenterLeft", "BorderCenterCenter", "BorderCenterRight", "BorderRightLeft", "BorderRightCenter", "BorderRightRight",
-        }.Select(s => "\"connector" + s + "\":" + Connector)) + """
+        }.Select(slot => "\"connector" + slot + "\":{\"template\":\"" + connectorTemplate + "\"}")) + """
               } ] }
           ]
         }
