@@ -11,33 +11,41 @@ namespace Linefall.Bench;
 /// <summary>
 /// Drops N small balls into a container with a few slanted static lines and steps the world twice per 0.02 s
 /// fixed step, as the game does: once through the engine's adapter (scene objects with Rigidbody2D and
-/// CircleCollider2D, stepped with Physics2D.Simulate) and once on a bare Aether world with the same settings.
-/// Prints the median cost per fixed step of each, their ratio, and the managed bytes allocated per fixed step in the
-/// adapter run (alloc_kb) and in the bare run (bare_alloc_kb: what the physics library allocates by itself).
+/// CircleCollider2D, stepped with Physics2D.Simulate) and once on a bare Aether world.
+/// <para>
+/// The bare world is a body-for-body copy of the adapter's world (same shapes, masses, filters and settings, created
+/// in the same order), so both run the same simulation and the difference is what the adapter costs. The two are
+/// stepped in turns, one fixed step each (which one goes first alternates), so a noisy moment on the machine hits
+/// both alike. Prints the median cost per fixed step of each, their ratio (the median of the step-by-step ratios:
+/// in each fixed step both did the same work), the managed bytes allocated per fixed step
+/// by each (alloc_kb, bare_alloc_kb: what the physics library allocates by itself), and how far the two copies drifted
+/// apart (drift: largest distance between a ball and its twin at the end; 0 means the adapter changed nothing of the
+/// simulation).
+/// </para>
 /// </summary>
 public static class PhysicsBench
 {
     private const float Step = 0.02f;
     private const int WarmupSteps = 20;
-    private const int MeasuredSteps = 200;
+    private const int MeasuredSteps = 300;
 
     private readonly record struct Wall(NVector2 Center, NVector2 Size, float AngleDeg);
 
     public static void Run()
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        // One unprinted round first, so every method on the step path is fully compiled before anything is timed.
+        RunPair(250);
         foreach (var n in new[] { 250, 500, 1000, 2000 })
         {
-            // Alternate the two runs and keep the better median of each, so a noisy moment does not decide the ratio.
-            var (adapterMs, alloc) = RunAdapter(n);
-            var (bareMs, bareAlloc) = RunBare(n);
-            var (adapter2, _) = RunAdapter(n);
-            var (bare2, _) = RunBare(n);
-            adapterMs = Math.Min(adapterMs, adapter2);
-            bareMs = Math.Min(bareMs, bare2);
-            Console.WriteLine($"balls={n} adapter_ms={adapterMs:F2} bare_ms={bareMs:F2} ratio={adapterMs / bareMs:F2} alloc_kb={alloc / 1024.0:F1} bare_alloc_kb={bareAlloc / 1024.0:F1}");
+            var r = RunPair(n);
+            Console.WriteLine(
+                $"balls={n} adapter_ms={r.AdapterMs:F2} bare_ms={r.BareMs:F2} ratio={r.Ratio:F2} " +
+                $"alloc_kb={r.AdapterAlloc / 1024.0:F2} bare_alloc_kb={r.BareAlloc / 1024.0:F2} drift={r.Drift:G3}");
         }
     }
+
+    private readonly record struct Result(double AdapterMs, double BareMs, double Ratio, double AdapterAlloc, double BareAlloc, float Drift);
 
     private static List<Wall> Container(int n)
     {
@@ -68,55 +76,100 @@ public static class PhysicsBench
         return list;
     }
 
-    private static (double Ms, double AllocPerStep) RunAdapter(int n)
+    private static Result RunPair(int n)
     {
         using var host = new HeadlessHost();
         Physics2D.simulationMode = SimulationMode2D.Script;
         Physics2D.gravity = new NVector2(0, -8);
+        BuildScene(n);
+        Physics2D.SyncTransforms();
+        var bare = Mirror(host.Physics.World, out var bareIterations);
+
+        void AdapterStep()
+        {
+            Physics2D.Simulate(Step);
+            Physics2D.Simulate(Step);
+        }
+
+        void BareStep()
+        {
+            bare.Step(Step, ref bareIterations);
+            bare.Step(Step, ref bareIterations);
+        }
+
+        for (var i = 0; i < WarmupSteps; i++)
+        {
+            AdapterStep();
+            BareStep();
+        }
+
+        var adapterTimes = new double[MeasuredSteps];
+        var bareTimes = new double[MeasuredSteps];
+        long adapterBytes = 0, bareBytes = 0;
+        for (var i = 0; i < MeasuredSteps; i++)
+        {
+            if (i % 2 == 0)
+            {
+                adapterTimes[i] = Measure(AdapterStep, ref adapterBytes);
+                bareTimes[i] = Measure(BareStep, ref bareBytes);
+            }
+            else
+            {
+                bareTimes[i] = Measure(BareStep, ref bareBytes);
+                adapterTimes[i] = Measure(AdapterStep, ref adapterBytes);
+            }
+        }
+
+        // Both worlds did the same work in each fixed step (they run the same simulation), so the ratio is taken
+        // step by step, next-door measurements against each other, and its median is reported.
+        var ratios = new double[MeasuredSteps];
+        for (var i = 0; i < MeasuredSteps; i++) ratios[i] = adapterTimes[i] / bareTimes[i];
+        return new Result(Median(adapterTimes), Median(bareTimes), Median(ratios), adapterBytes / (double)MeasuredSteps,
+            bareBytes / (double)MeasuredSteps, Drift(host.Physics.World, bare));
+    }
+
+    private static double Measure(Action step, ref long bytes)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        step();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms;
+    }
+
+    /// <summary>Objects are finished while inactive, so each collider joins the world once, with its final shape.</summary>
+    private static void BuildScene(int n)
+    {
         var ballLayer = Layers.NameToLayer("SmallBall0");
         foreach (var w in Container(n))
         {
             var go = new GameObject("wall") { layer = Layers.NameToLayer("Border") };
+            go.SetActive(false);
             go.transform.position = new NVector3(w.Center, 0);
             go.transform.angle = w.AngleDeg;
             go.AddComponent<BoxCollider2D>().size = w.Size;
+            go.SetActive(true);
         }
 
         var root = new GameObject("balls");
         foreach (var (pos, radius) in Balls(n))
         {
             var go = new GameObject("ball") { layer = ballLayer };
+            go.SetActive(false);
             go.transform.SetParent(root.transform, false);
             go.transform.position = new NVector3(pos, 0);
             go.AddComponent<Rigidbody2D>();
             go.AddComponent<CircleCollider2D>().radius = radius;
-        }
-
-        for (var i = 0; i < WarmupSteps; i++) FixedStep();
-        var times = new double[MeasuredSteps];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredSteps; i++)
-        {
-            sw.Restart();
-            FixedStep();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-
-        var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
-        return (Median(times), alloc);
-
-        static void FixedStep()
-        {
-            Physics2D.Simulate(Step);
-            Physics2D.Simulate(Step);
+            go.SetActive(true);
         }
     }
 
-    private static (double Ms, double AllocPerStep) RunBare(int n)
+    /// <summary>A bare world holding a copy of every body of <paramref name="source"/>, in the same order.</summary>
+    private static World Mirror(World source, out SolverIterations iterations)
     {
-        var world = new World(new AVector2(0, -8));
-        var iterations = new SolverIterations
+        var world = new World(source.Gravity);
+        iterations = new SolverIterations
         {
             VelocityIterations = 8,
             PositionIterations = 3,
@@ -124,44 +177,58 @@ public static class PhysicsBench
             TOIPositionIterations = Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
-        Settings.ContinuousPhysics = true;
-        foreach (var w in Container(n))
+        // Bodies in the source's order, then fixtures in the order they entered the source's broad phase (its proxy
+        // ids), so pairs are found, and the solver meets them, in the same order.
+        var copies = new List<(Body Source, Body Copy)>();
+        var fixtures = new List<(Fixture Source, Body Copy)>();
+        foreach (var src in source.BodyList)
         {
-            var body = world.CreateBody(new AVector2(w.Center.X, w.Center.Y), w.AngleDeg * MathF.PI / 180f, BodyType.Static);
-            var f = body.CreateRectangle(w.Size.X, w.Size.Y, 1f, AVector2.Zero);
-            f.CollisionCategories = Category.Cat13;
-            f.Friction = 0.4f;
+            var body = world.CreateBody(src.Position, src.Rotation, src.BodyType);
+            body.LinearDamping = src.LinearDamping;
+            body.AngularDamping = src.AngularDamping;
+            body.IgnoreGravity = src.IgnoreGravity;
+            body.FixedRotation = src.FixedRotation;
+            body.SleepingAllowed = src.SleepingAllowed;
+            body.IgnoreCCD = src.IgnoreCCD;
+            body.IsBullet = src.IsBullet;
+            copies.Add((src, body));
+            foreach (var sf in src.FixtureList) fixtures.Add((sf, body));
         }
 
-        foreach (var (pos, radius) in Balls(n))
+        fixtures.Sort((x, y) => x.Source.Proxies[0].ProxyId.CompareTo(y.Source.Proxies[0].ProxyId));
+        foreach (var (sf, body) in fixtures)
         {
-            var body = world.CreateBody(new AVector2(pos.X, pos.Y), 0, BodyType.Dynamic);
-            body.IgnoreCCD = true;
-            body.AngularDamping = 0.05f;
-            // Mass 1 per ball, as the adapter's Rigidbody2D default.
-            var f = body.CreateCircle(radius, 1f / (MathF.PI * radius * radius));
-            f.CollisionCategories = Category.Cat7;
-            f.Friction = 0.4f;
+            var f = body.CreateFixture(sf.Shape.Clone());
+            f.IsSensor = sf.IsSensor;
+            f.Friction = sf.Friction;
+            f.Restitution = sf.Restitution;
+            f.CollisionCategories = sf.CollisionCategories;
+            f.CollidesWith = sf.CollidesWith;
+            f.CollisionGroup = sf.CollisionGroup;
         }
 
-        for (var i = 0; i < WarmupSteps; i++) FixedStep();
-        var times = new double[MeasuredSteps];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredSteps; i++)
+        foreach (var (src, body) in copies)
         {
-            sw.Restart();
-            FixedStep();
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            if (src.BodyType == BodyType.Dynamic) body.ResetMassData();
+            body.LinearVelocity = src.LinearVelocity;
+            body.AngularVelocity = src.AngularVelocity;
+            body.Awake = src.Awake;
         }
 
-        return (Median(times), (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps);
+        return world;
+    }
 
-        void FixedStep()
+    /// <summary>The largest distance between a body and its twin.</summary>
+    private static float Drift(World a, World b)
+    {
+        var max = 0f;
+        for (var i = 0; i < a.BodyList.Count && i < b.BodyList.Count; i++)
         {
-            world.Step(Step, ref iterations);
-            world.Step(Step, ref iterations);
+            var d = a.BodyList[i].Position - b.BodyList[i].Position;
+            max = MathF.Max(max, d.Length());
         }
+
+        return max;
     }
 
     private static double Median(double[] values)

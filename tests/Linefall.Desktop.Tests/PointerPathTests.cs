@@ -67,6 +67,7 @@ public sealed class PointerPathTests
         var script = new XdotoolScript()
             .StartGame(["--level", "0", "--data-dir", data, "--seed", "1"], temp.File("mouse-stderr.txt"))
             .WaitFor(log, "Starting scene \"Game\"", 60, "the game scene to start")
+            .WaitFor(log, "Level_Enter 1", 30, "the level to start")
             .Sleep(presses[0].Delay)
             .Tap(presses[0].Point)
             .WaitForMoreThan(log, "Level_Enter 1", 1, 15, "the level to start again")

@@ -25,7 +25,8 @@ public abstract class Collider2D : Component
     internal Body? Body;
     internal Rigidbody2D? Owner;
     internal bool OwnsBody;
-    internal readonly List<Fixture> Fixtures = new();
+    // Sized now, with the component: grown lazily, the first fixture's list would sit among the library's fixtures.
+    internal readonly List<Fixture> Fixtures = new(1);
     internal bool Dirty;
     internal int OwnListIndex = -1;
     internal int DetectListIndex = -1;

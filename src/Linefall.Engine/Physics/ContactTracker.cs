@@ -8,8 +8,9 @@ namespace Linefall.Engine;
 
 /// <summary>
 /// Records the library's begin and end touches while the world steps (the world is locked then and no game code
-/// runs) and, after the step, turns them into enter / stay / exit callbacks. Pair records are pooled; the step
-/// path allocates nothing once the pools and tables have grown to the scene's size.
+/// runs) and, after the step, turns them into enter / stay / exit callbacks. Pair records are pooled, and room for
+/// them is reserved as bodies join the world (<see cref="Reserve"/>), so a pile forming does not allocate inside
+/// the step; only a scene with more touching pairs than reserved grows the tables while it runs.
 /// </summary>
 internal sealed partial class ContactTracker
 {
@@ -29,6 +30,24 @@ internal sealed partial class ContactTracker
 
     public int ActivePairs => _active.Count;
 
+    /// <summary>Pair records made so far (in use or pooled).</summary>
+    public int Capacity => _active.Count + _pool.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> touching pairs: records in the pool and space in the tables. Grows at
+    /// least twofold, so calling it for every new body costs nothing most of the time.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        var have = Capacity;
+        if (have >= pairs) return;
+        var target = Math.Max(pairs, have * 2);
+        for (var i = have; i < target; i++) _pool.Push(new ContactPair());
+        _pairs.EnsureCapacity(target);
+        _active.EnsureCapacity(target);
+        if (_snapshot.Length < target) _snapshot = new ContactPair[target];
+    }
+
     private static long KeyOf(Collider2D a, Collider2D b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -36,7 +55,8 @@ internal sealed partial class ContactTracker
     {
         var key = KeyOf(a, b);
         if (_pairs.TryGetValue(key, out var pair)) return pair;
-        pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        if (_pool.Count == 0) Reserve(Capacity + 1);
+        pair = _pool.Pop();
         pair.Key = key;
         if (a.Id < b.Id)
         {

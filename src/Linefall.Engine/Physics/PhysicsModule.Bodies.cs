@@ -8,6 +8,21 @@ public sealed partial class PhysicsModule
 {
     private readonly List<Fixture> _wakeCandidates = new();
     private QueryReportFixtureDelegate? _wakeCallback;
+    private readonly BodyBlocks _bodyBlocks = new();
+
+    /// <summary>Touching pairs reserved per body: a ball in a dense pile touches about three others and a wall.</summary>
+    internal const int PairsPerBody = 3;
+
+    /// <summary>
+    /// A new library body in the world (made in blocks; see <see cref="BodyBlocks"/>). Room for its contacts is
+    /// reserved now, so a pile of them forming later does not allocate inside the step.
+    /// </summary>
+    internal Body NewBody(nkast.Aether.Physics2D.Common.Vector2 position, float angle, BodyType type)
+    {
+        var body = _bodyBlocks.Create(World, position, angle, type);
+        Contacts.Reserve(World.BodyList.Count * PairsPerBody);
+        return body;
+    }
 
     internal void RegisterBody(Rigidbody2D rb)
     {
@@ -123,7 +138,7 @@ public sealed partial class PhysicsModule
         else if (!c.OwnsBody)
         {
             var t = c.transform;
-            c.Body = World.CreateBody(t.position2D.ToAether(), PhysicsMath.AngleZ(t.rotation), BodyType.Static);
+            c.Body = NewBody(t.position2D.ToAether(), PhysicsMath.AngleZ(t.rotation), BodyType.Static);
             c.Body.Tag = c;
             c.OwnsBody = true;
             c.OwnListIndex = _ownBodyColliders.Count;

@@ -25,7 +25,7 @@ public sealed partial class PhysicsModule
             var rb = _bodies[i];
             var body = rb.Body;
             if (body == null) continue;
-            if (rb.transform.hasChanged || rb.HasChildColliders) SyncBody(rb, step);
+            if (rb.Tf.hasChanged || rb.HasChildColliders) SyncBody(rb, step);
             if (step <= 0 || !body.Enabled) continue;
             if (rb.HasMoveTarget)
             {
@@ -210,7 +210,7 @@ public sealed partial class PhysicsModule
     /// </summary>
     private void WriteBack(Rigidbody2D rb, Body body)
     {
-        var t = rb.transform;
+        var t = rb.Tf;
         var p = body.Position;
         var angle = body.Rotation;
         var rotate = angle != rb.LastWrittenAngle;

@@ -26,7 +26,8 @@ public sealed partial class Rigidbody2D : Component
 
     internal Body? Body { get; private set; }
     internal PhysicsModule? Module { get; private set; }
-    internal readonly List<Collider2D> Attached = new();
+    // Sized now, with the component, not when the first collider attaches (next to the library's fixtures).
+    internal readonly List<Collider2D> Attached = new(1);
     internal int ListIndex = -1;
     internal bool MassDirty;
     internal bool HasMoveTarget;
@@ -232,11 +233,15 @@ public sealed partial class Rigidbody2D : Component
         return results.Count;
     }
 
+    /// <summary>This object's transform, kept at hand for the per-step loops (a component never changes object).</summary>
+    internal Transform Tf = null!;
+
     internal void CreateBody(PhysicsModule module)
     {
         Module = module;
+        Tf = transform;
         var angle = PhysicsMath.AngleZ(transform.rotation);
-        Body = module.World.CreateBody(transform.position2D.ToAether(), angle, ToAether(_bodyType));
+        Body = module.NewBody(transform.position2D.ToAether(), angle, ToAether(_bodyType));
         Body.Tag = this;
         ApplySettings();
         if (_bodyType != RigidbodyType2D.Static)

@@ -91,7 +91,7 @@ public sealed class XdotoolScript
     /// <summary>A press and release at a window point, held for a few frames.</summary>
     public XdotoolScript Tap(Vector2 point)
     {
-        _body.AppendLine($"xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep 0.1 mouseup 1");
+        _body.AppendLine($"xdotool mousemove {Px(point.X)} {Px(point.Y)} sleep 0.05 mousedown 1 sleep {Num(HoldSeconds)} mouseup 1");
         return this;
     }
 
