@@ -138,30 +138,25 @@ public static class PhysicsBench
         return ms;
     }
 
-    /// <summary>Objects are finished while inactive, so each collider joins the world once, with its final shape.</summary>
     private static void BuildScene(int n)
     {
         var ballLayer = Layers.NameToLayer("SmallBall0");
         foreach (var w in Container(n))
         {
             var go = new GameObject("wall") { layer = Layers.NameToLayer("Border") };
-            go.SetActive(false);
             go.transform.position = new NVector3(w.Center, 0);
             go.transform.angle = w.AngleDeg;
             go.AddComponent<BoxCollider2D>().size = w.Size;
-            go.SetActive(true);
         }
 
         var root = new GameObject("balls");
         foreach (var (pos, radius) in Balls(n))
         {
             var go = new GameObject("ball") { layer = ballLayer };
-            go.SetActive(false);
             go.transform.SetParent(root.transform, false);
             go.transform.position = new NVector3(pos, 0);
             go.AddComponent<Rigidbody2D>();
             go.AddComponent<CircleCollider2D>().radius = radius;
-            go.SetActive(true);
         }
     }
 
