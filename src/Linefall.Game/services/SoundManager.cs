@@ -20,7 +20,6 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public string currBgm = string.Empty;
 
     private readonly Dictionary<string, SoundInfo> _soundDict = new(StringComparer.Ordinal);
-    private readonly List<AudioListener> _listeners = new();
 
     /// <summary>The sounds made so far, by path.</summary>
     public IReadOnlyDictionary<string, SoundInfo> soundDict => _soundDict;
@@ -105,17 +104,14 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>Exactly one audio listener stays in the scene: one is added when there is none, extras are destroyed.</summary>
     protected override void Update()
     {
-        var rt = Runtime.Current;
-        if (rt == null) return;
-        _listeners.Clear();
-        _listeners.AddRange(rt.FindAll<AudioListener>());
-        if (_listeners.Count == 0)
+        var listeners = AudioListener.Active;
+        if (listeners.Count == 0)
         {
             gameObject.AddComponent<AudioListener>();
             return;
         }
 
-        for (var i = 1; i < _listeners.Count; i++) Destroy(_listeners[i]);
+        for (var i = listeners.Count - 1; i >= 1; i--) Destroy(listeners[i]);
     }
 
     /// <summary>The record of a path, made on first use: a child named after the path with its source.</summary>

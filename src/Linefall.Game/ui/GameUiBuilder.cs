@@ -42,10 +42,7 @@ public sealed class GameUiBuilder : Component
 
         if (ui.btnSkip == null)
         {
-            var skip = UiBuild.Button("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "跳过", UiBuild.Orange, 52f);
-            var handler = skip.gameObject.AddComponent<RewardedButtonHandler>();
-            handler.button = skip;
-            ui.btnSkip = handler;
+            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "跳过", UiBuild.Orange, 52f);
         }
 
         if (ui.changeSucc == null)

@@ -24,10 +24,8 @@ public static class PanelLayouts
 
         var meta = BuildCupMeta(card);
 
-        var getCup = UiBuild.Button("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "看视频领取奖杯", UiBuild.Orange, 56f);
-        var getCupHandler = getCup.gameObject.AddComponent<RewardedButtonHandler>();
-        getCupHandler.button = getCup;
-        getCup.gameObject.SetActive(false);
+        var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "看视频领取奖杯", UiBuild.Orange, 56f);
+        getCupHandler.gameObject.SetActive(false);
         var loseCup = UiBuild.Button("Lose Cup", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "不要了", UiBuild.Grey, 48f);
         loseCup.gameObject.SetActive(false);
         var next = UiBuild.Button("Next", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "下一关", UiBuild.Green, 72f);
@@ -54,10 +52,8 @@ public static class PanelLayouts
         var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -220f), new Vector2(800f, 80f), "关卡 1", 60f, UiBuild.Ink);
         UiBuild.Label("Hint", card, Centre, new Vector2(0f, -100f), new Vector2(760f, 80f), "换个画法再试试吧", 48f, UiBuild.Grey);
         var restart = UiBuild.Button("Restart", card, Centre, new Vector2(0f, 70f), new Vector2(620f, 150f), "重新开始", UiBuild.Blue, 72f);
-        var skip = UiBuild.Button("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "看视频跳过", UiBuild.Orange, 56f);
-        var skipHandler = skip.gameObject.AddComponent<RewardedButtonHandler>();
-        skipHandler.button = skip;
-        skip.gameObject.SetActive(false);
+        var skipHandler = UiBuild.RewardedButton("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "看视频跳过", UiBuild.Orange, 56f);
+        skipHandler.gameObject.SetActive(false);
 
         var panel = layer.AddComponent<FailPanel>();
         panel.uiManager = owner;

@@ -79,6 +79,15 @@ public static class UiBuild
         return button;
     }
 
+    /// <summary>A <see cref="Button"/> that offers a rewarded video: the button with its handler attached.</summary>
+    public static RewardedButtonHandler RewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, float fontSize)
+    {
+        var button = Button(name, parent, anchor, position, size, label, color, fontSize);
+        var handler = button.gameObject.AddComponent<RewardedButtonHandler>();
+        handler.button = button;
+        return handler;
+    }
+
     /// <summary>
     /// A full-screen modal layer: its own canvas above the HUD (input below it is blocked while it is active)
     /// with a dimmed backdrop; the object starts inactive.

@@ -346,4 +346,26 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(_backend.Voices.Single().Loop);
         Assert.True(_host.Runtime.Registry.IsRegistered("AudioListener"));
     }
+
+    [Fact]
+    public void The_listeners_in_use_are_those_on_active_objects_until_destroyed()
+    {
+        var a = new GameObject("A").AddComponent<AudioListener>();
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        var h = hidden.AddComponent<AudioListener>();
+        Assert.Equal(new[] { a }, AudioListener.Active);
+
+        hidden.SetActive(true);
+        Assert.Equal(new[] { a, h }, AudioListener.Active);
+        a.gameObject.SetActive(false);
+        Assert.Equal(new[] { h }, AudioListener.Active);
+
+        Component.Destroy(h);
+        _host.RunFrames(1);
+        Assert.Empty(AudioListener.Active);
+        a.gameObject.SetActive(true);
+        _host.Dispose();
+        Assert.Empty(AudioListener.Active);
+    }
 }
