@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Balls;
 using Haptic;
+using Levels;
 using Linefall.Engine;
 using Linefall.Engine.Tweening;
 using Sounds;
@@ -222,35 +222,9 @@ public partial class FinishCup : Component
     private void CreateCounter()
     {
         if (ballsCounterText == null || ballsCounterText.IsDestroyed) return;
-        var template = ballsCounterText.transform;
-        var clone = GameObject.Instantiate(ballsCounterText.gameObject, null, template.position + Vector3.UnitY);
-        var label = clone.GetComponent<TextLabel>()!;
-        label.text = _ballsLeftToWin.ToString(CultureInfo.InvariantCulture);
         _canCreateCounter = false;
-        clone.SetActive(true);
         StartRoutine(ActionDelayWait(0.1f, () => _canCreateCounter = true));
-
-        var t = clone.transform;
-        var s = template.lossyScale;
-        t.localScale = s;
-        var p = t.position;
-        var c = label.color;
-        label.color = c.WithAlpha(0f);
-        t.localScale = Vector3.Zero;
-        Tweens.Sequence()
-            .Append(t.TweenScale(s * 0.5f, 0.1f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 1f, 0f), 0.1f))
-            .Join(label.TweenColor(c.WithAlpha(c.a - 0.5f), 0.1f))
-            .Append(t.TweenScale(s, 0.5f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 2.5f, -1f), 0.5f))
-            .Join(label.TweenColor(c, 0.2f))
-            .Append(t.TweenScale(Vector3.Zero, 0.3f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 5f, 0f), 0.3f))
-            .Join(label.TweenAlpha(0f, 0.3f))
-            .SetEase(Ease.OutCubic)
-            .SetDelay(0.1f)
-            .SetLink(clone)
-            .OnComplete(() => GameObject.Destroy(clone));
+        FloatingCounter.Spawn(ballsCounterText, _ballsLeftToWin, ballsCounterText.transform.lossyScale);
     }
 
     private void PlayFinalParticles()

@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
-using Linefall.Engine.Tweening;
 
 namespace Levels;
 
@@ -67,36 +65,9 @@ public sealed class ChunkConnector : Component
             return;
         }
 
-        var template = ballsCounterText.transform;
-        var clone = GameObject.Instantiate(ballsCounterText.gameObject, null, template.position + Vector3.UnitY);
-        var label = clone.GetComponent<TextLabel>()!;
-        label.text = ballsLeftToWin.ToString(CultureInfo.InvariantCulture);
         _canCreateCounter = false;
-        clone.SetActive(true);
-
-        var t = clone.transform;
-        var s = t.localScale;
-        var p = t.position;
-        var c = label.color;
-        label.color = c.WithAlpha(0f);
-        t.localScale = Vector3.Zero;
-
         StartRoutine(AllowNextCounter());
-
-        var sequence = Tweens.Sequence();
-        sequence.Append(t.TweenScale(s * 0.5f, 0.1f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 1f, 0f), 0.1f))
-            .Join(label.TweenColor(c.WithAlpha(c.a - 0.5f), 0.1f))
-            .Append(t.TweenScale(s, 0.5f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 2.5f, -1f), 0.5f))
-            .Join(label.TweenColor(c, 0.2f))
-            .Append(t.TweenScale(Vector3.Zero, 0.3f))
-            .Join(t.TweenPosition(p + new Vector3(0f, 5f, 0f), 0.3f))
-            .Join(label.TweenAlpha(0f, 0.3f));
-        sequence.SetEase(Ease.OutCubic)
-            .SetDelay(0.1f)
-            .SetLink(clone)
-            .OnComplete(() => GameObject.Destroy(clone));
+        FloatingCounter.Spawn(ballsCounterText, ballsLeftToWin);
     }
 
     private IEnumerator AllowNextCounter()

@@ -51,21 +51,11 @@ public static class AD
         void Report(AdResult result)
         {
             Log.Error($"=========> AD Video [{name}] open result = {result}");
-            switch (result)
+            Route(result, () =>
             {
-                case AdResult.Success:
-                    MyGameTj.VideoShow(name);
-                    onPlayed?.Invoke();
-                    break;
-                case AdResult.Failed:
-                    onFailed?.Invoke();
-                    break;
-                case AdResult.NotReady:
-                    onNotReady?.Invoke();
-                    break;
-            }
-
-            onCompleted?.Invoke();
+                MyGameTj.VideoShow(name);
+                onPlayed?.Invoke();
+            }, onFailed, onNotReady, onCompleted);
         }
 
         var kit = Tervo.Kit;
@@ -157,10 +147,16 @@ public static class AD
         Action? onCompleted)
     {
         Log.Error($"=========> AD Plaque [{name}] open result = {result}");
+        Route(result, () => onPlayed?.Invoke(parameters?.GetIsPlayAgain() ?? false), onFailed, onNotReady, onCompleted);
+    }
+
+    /// <summary>Runs the action of the outcome, then <paramref name="onCompleted"/> whatever it was.</summary>
+    private static void Route(AdResult result, Action onSuccess, Action? onFailed, Action? onNotReady, Action? onCompleted)
+    {
         switch (result)
         {
             case AdResult.Success:
-                onPlayed?.Invoke(parameters?.GetIsPlayAgain() ?? false);
+                onSuccess();
                 break;
             case AdResult.Failed:
                 onFailed?.Invoke();

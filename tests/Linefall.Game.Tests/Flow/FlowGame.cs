@@ -4,7 +4,6 @@ using Balls;
 using Border;
 using Data.Session;
 using Finish;
-using Haptic;
 using Lasso;
 using Levels;
 using Linefall.Engine;
@@ -38,7 +37,7 @@ internal sealed class FlowGame : IDisposable
     {
         Logs = Log.Capture();
         Data = new GameDataScope();
-        ResetProcessState();
+        GameProcessState.Reset();
         AnalyticsService.Initialize(new IAnalyticsService[] { Analytics });
         Host = new HeadlessHost();
         RegisterComponents(Host.Runtime.Registry);
@@ -113,21 +112,9 @@ internal sealed class FlowGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetProcessState();
+        GameProcessState.Reset();
         Data.Dispose();
         Logs.Dispose();
-    }
-
-    private static void ResetProcessState()
-    {
-        GameManager.ResetForTests();
-        ExitGameManager.ResetForTests();
-        BigBall.ResetForTests();
-        GameTest.ResetForTests();
-        AnalyticsService.ResetForTests();
-        MyGameTj.ResetForTests();
-        GameTJ.ResetForTests();
-        HapticService.ResetForTests();
     }
 
     private static void RegisterComponents(ComponentRegistry r)

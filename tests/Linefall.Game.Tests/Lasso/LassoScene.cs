@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Analytics;
 using Balls;
 using Data.Session;
-using Haptic;
 using Lasso;
 using Levels;
 using Linefall.Engine;
@@ -37,7 +35,7 @@ internal sealed class LassoScene : IDisposable
     {
         Logs = Log.Capture();
         Data = new GameDataScope();
-        ResetProcessState();
+        GameProcessState.Reset();
         Host = new HeadlessHost();
         global::Linefall.Game.GameComponents.RegisterAll(Host.Runtime.Registry);
         var chunk = shippedChunk ?? ChunkName;
@@ -144,22 +142,10 @@ internal sealed class LassoScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetProcessState();
+        GameProcessState.Reset();
         Data.Dispose();
         Logs.Dispose();
     }
 
     private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static void ResetProcessState()
-    {
-        GameManager.ResetForTests();
-        ExitGameManager.ResetForTests();
-        BigBall.ResetForTests();
-        GameTest.ResetForTests();
-        AnalyticsService.ResetForTests();
-        MyGameTj.ResetForTests();
-        GameTJ.ResetForTests();
-        HapticService.ResetForTests();
-    }
 }
