@@ -73,7 +73,7 @@ public sealed partial class BallsManager
     /// </summary>
     public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part)
     {
-        Log.Error("borderChunk=>" + borderChunk?.gameObject.name);
+        Log.Debug("borderChunk=>" + borderChunk?.gameObject.name);
         _secondPartRequests.Add((ballsAmount, borderChunk));
         var (array, arrayName) = FormationsFor(borderChunk);
         if (ballsAmount <= 0) return;

@@ -29,6 +29,9 @@ public sealed class AnalyticsService : IAnalyticsService
         }
     }
 
+    /// <summary>The facade exists (it lives for the whole process).</summary>
+    public static bool IsInitialized => _instance != null;
+
     /// <summary>Creates the facade over the publisher kit's back end; a second call only logs.</summary>
     public static void Initialize() => Initialize(new IAnalyticsService[] { new TervoAnalyticsService() });
 
