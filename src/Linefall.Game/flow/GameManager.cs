@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Analytics;
 using Balls;
 using Border;
@@ -57,10 +58,20 @@ public sealed partial class GameManager : Component, LassoPhaseListener
     /// <summary>The distributor's time-based stage interstitial.</summary>
     public const string StagePlaqueName = "active_plaqueA";
 
-    /// <summary>The haptics facility the game manager builds its haptic service over; the program sets it at start-up.</summary>
-    public static IHapticBackend HapticBackend { get; set; } = NullHapticBackend.Instance;
+    /// <summary>The haptics facility the game manager builds its haptic service over: the runtime's service, silent when none is installed.</summary>
+    public static IHapticBackend HapticBackend => Runtime.Current?.Services.Get<IHapticBackend>() ?? NullHapticBackend.Instance;
 
-    public static GameManager? Instance { get; private set; }
+    // The live game manager of the running runtime (a new runtime starts without one).
+    private static readonly RuntimeLocal<StrongBox<GameManager?>> _instance = new(() => new StrongBox<GameManager?>());
+
+    public static GameManager? Instance
+    {
+        get => _instance.ValueOrNull?.Value;
+        private set
+        {
+            if (_instance.ValueOrNull is { } box) box.Value = value;
+        }
+    }
 
     public CountLinesController? countLinesController;
     public UIManager? uiManager;
@@ -154,13 +165,6 @@ public sealed partial class GameManager : Component, LassoPhaseListener
     {
         hapticService?.Shutdown();
         if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    /// <summary>Forgets the instance, as at process start. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        HapticBackend = NullHapticBackend.Instance;
     }
 
     private static TervoGameConfig GameConfig() => Tervo.Kit?.gameConfig ?? new TervoGameConfig();
