@@ -20,11 +20,18 @@ public sealed class RetryGamePanel : Component
     public UIManager? uiManager;
     public bool myLoadShow;
 
+    private IDisposable? _backEntry;
+
     public void Init()
     {
         btnRetr?.onClick.AddListener(OnbtnRetrClick);
         btnCancle?.onClick.AddListener(OnbtnCancleClick);
+        // Back is the cancel button while the panel is up.
+        _backEntry?.Dispose();
+        _backEntry = BackRoute.Current?.Register(this, PanelLayouts.PanelSortingOrder, () => gameObject.activeInHierarchy, OnbtnCancleClick);
     }
+
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     public void Show()
     {
