@@ -32,24 +32,24 @@ public sealed class GameUiBuilder : Component
         var root = transform;
         if (ui.labelLevel == null)
         {
-            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(500f, 100f), "关卡 1", 64f, UiBuild.Ink);
+            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(500f, 100f), "", 64f, UiBuild.Ink);
         }
 
         if (ui.btnRestart == null)
         {
-            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "重来", UiBuild.Blue, 52f);
+            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.restart", UiBuild.Blue, 52f);
         }
 
         if (ui.btnSkip == null)
         {
-            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "跳过", UiBuild.Orange, 52f);
+            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "hud.skip", UiBuild.Orange, 52f);
         }
 
         if (ui.changeSucc == null)
         {
             var notice = UiBuild.Rect("Change Succ", root, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(620f, 110f));
             UiBuild.AddImage(notice, UiBuild.Green, 55f, raycastTarget: false);
-            var text = UiBuild.AddText(UiBuild.Fill("Label", notice.transform), "皮肤更换成功", 56f, Color.White);
+            var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", notice.transform), "hud.skin_changed", 56f, Color.White);
             text.wordWrap = false;
             notice.SetActive(false);
             ui.changeSucc = notice;

@@ -4,7 +4,7 @@ using Services;
 
 namespace UI;
 
-/// <summary>Shows the publisher kit's rate-the-app prompt as a small modal card until the player dismisses it.</summary>
+/// <summary>Shows the publisher kit's rate-the-app prompt as a small modal card (its message from the string table) until the player dismisses it.</summary>
 public sealed class RateAppView : Component
 {
     public GameObject? panel;
@@ -33,7 +33,6 @@ public sealed class RateAppView : Component
         var prompt = Tervo.Kit?.rateAppPrompt;
         var visible = prompt is { IsVisible: true };
         if (panel != null && panel.activeSelf != visible) panel.SetActive(visible);
-        if (visible && messageText != null) messageText.text = prompt!.Text;
     }
 
     public void OnOkClick()

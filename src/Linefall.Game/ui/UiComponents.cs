@@ -21,5 +21,6 @@ public static class UiComponents
         r.Register<AdOverlayView>();
         r.Register<RateAppView>();
         r.Register<RewardedDebugToggle>();
+        r.Register<Localization.LocalizedText>();
     }
 }
