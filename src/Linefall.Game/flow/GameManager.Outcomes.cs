@@ -179,8 +179,7 @@ public sealed partial class GameManager
     /// <summary>The level is won: the next level index is stored at once, before the player leaves the win panel.</summary>
     private void OnAllStagesCompleted()
     {
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        GameData.Inst().IncCurrentLevelIndex();
         uiManager?.ShowWinPanel();
         Analytics.TrackLevelComplete(LevelNumber);
         hapticService?.MakeHeavy();
@@ -246,8 +245,7 @@ public sealed partial class GameManager
     {
         MyTjLevel(3);
         Analytics.TrackLevelSkip(LevelNumber);
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        GameData.Inst().IncCurrentLevelIndex();
         Restart(true, false, null);
     }
 

@@ -1,6 +1,6 @@
 using Linefall.Engine.Storage;
 
-namespace Linefall.Engine.Tests.Storage;
+namespace Linefall.TestSupport;
 
 /// <summary>
 /// The real disk mounted read-only: reads work, every write, rename and delete is refused as the system refuses
