@@ -51,10 +51,10 @@ public static class GameStartup
         AnalyticsService.Initialize();
     }
 
-    /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given.</summary>
+    /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given (the stored progress is kept).</summary>
     public static void StartGame(Runtime runtime, int? levelIndex)
     {
-        if (levelIndex != null) GameData.Inst().SetCurrentLevelIndex(levelIndex.Value);
+        if (levelIndex != null) GameData.Inst().PlayLevel(levelIndex.Value);
         runtime.Scenes.LoadSceneNow(GameScene);
     }
 }

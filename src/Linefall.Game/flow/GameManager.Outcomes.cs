@@ -184,8 +184,7 @@ public sealed partial class GameManager
         if (_levelWon) return;
         _levelWon = true;
         _levelOver = true;
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        GameData.Inst().IncCurrentLevelIndex();
         uiManager?.ShowWinPanel();
         Analytics.TrackLevelComplete(LevelNumber);
         hapticService?.MakeHeavy();
@@ -259,8 +258,7 @@ public sealed partial class GameManager
 
         MyTjLevel(3);
         Analytics.TrackLevelSkip(LevelNumber);
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        GameData.Inst().IncCurrentLevelIndex();
         Restart(true, false, null);
     }
 

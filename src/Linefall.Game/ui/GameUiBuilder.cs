@@ -6,7 +6,7 @@ namespace UI;
 
 /// <summary>
 /// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip),
-/// the skin-changed notice, and the win, fail and retry panels, as children of its object (the UI root), and hands
+/// the skin-changed notice, the notice that progress cannot be saved, and the win, fail and retry panels, as children of its object (the UI root), and hands
 /// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
 /// </summary>
 public sealed class GameUiBuilder : Component
@@ -55,8 +55,23 @@ public sealed class GameUiBuilder : Component
             ui.changeSucc = notice;
         }
 
+        if (GetComponentInChildren<SaveNotice>(true) == null) BuildSaveNotice(root);
+
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+    }
+
+    private static void BuildSaveNotice(Transform root)
+    {
+        var holder = UiBuild.Rect("Save Notice", root, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
+        var notice = holder.AddComponent<SaveNotice>();
+        var plate = UiBuild.Fill("Plate", holder.transform);
+        UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
+        var text = UiBuild.AddText(UiBuild.Fill("Label", plate.transform), SaveNoticeTexts.CannotSave, 44f, Color.White);
+        text.wordWrap = true;
+        notice.panel = plate;
+        notice.messageText = text;
+        plate.SetActive(false);
     }
 }
