@@ -1,5 +1,6 @@
 using Linefall.Engine;
 using Mechanics;
+using Mechanics.MathComponents;
 
 namespace Obstacles;
 
@@ -15,9 +16,12 @@ public static class MechanicsComponents
         r.Register<ObstacleMoverVisualizer>();
         r.Register<DelayPhysicsActivator>();
         r.Register<DelayPhysicsActivatorCallbacks>();
+        r.Register<ComponentMultiplier>();
+        r.Register<ComponentSubtraction>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();
         r.Register<MeshRenderer>();
+        r.Register<TextLabel>();
     }
 }

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Linefall.Engine;
+
+namespace Linefall.Game.Tests.MechanicsTests;
+
+/// <summary>Records where and in which frame its object first entered a trigger, and every solid contact it had.</summary>
+internal sealed class TriggerProbe : Component
+{
+    public Vector3? EntryPoint;
+    public int EntryFrame = -1;
+    public readonly List<string> Contacts = new();
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (EntryPoint != null) return;
+        EntryPoint = transform.position;
+        EntryFrame = Time.FrameCount;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Contacts.Add(collision.gameObject.name);
+}
