@@ -18,6 +18,14 @@ public static class MechanicsComponents
         r.Register<DelayPhysicsActivatorCallbacks>();
         r.Register<ComponentMultiplier>();
         r.Register<ComponentSubtraction>();
+        r.Register<Spikes>();
+        r.Register<Saw>();
+        r.Register<SparkEmitter>();
+        r.Register<Flamethrower>();
+        r.Register<BlackHole>();
+        r.Register<Bomb>();
+        r.Register<BlackHoleTriggerBomb>();
+        r.Register<BombInteractionComponent>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();
