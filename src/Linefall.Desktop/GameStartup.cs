@@ -27,10 +27,9 @@ public static class GameStartup
 
         var kit = new LocalPublisherKit(dataFolder);
         var sdk = new LocalPlatformSdk(dataFolder);
-        Tervo.Kit = kit;
-        PlatformSdk.Current = sdk;
-        var haptics = new RecordingHapticBackend();
-        GameManager.HapticBackend = haptics;
+        runtime.Services.Set<IPublisherKit>(kit);
+        runtime.Services.Set<IPlatformSdk>(sdk);
+        runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());
         runtime.AddModule(new KitsModule(kit, sdk));
 
         TervoApp.init();
