@@ -56,6 +56,12 @@ public sealed class GameUiBuilder : Component
         }
 
         if (GetComponentInChildren<SaveNotice>(true) == null) BuildSaveNotice(root);
+        if (ui.holdCue == null)
+        {
+            var holder = UiBuild.Fill("Hold Cue", root);
+            ui.holdCue = holder.AddComponent<HoldToTightenCue>();
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
+        }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
@@ -73,5 +79,22 @@ public sealed class GameUiBuilder : Component
         notice.panel = plate;
         notice.messageText = text;
         plate.SetActive(false);
+    }
+
+    /// <summary>
+    /// A pulsing two-line notice (the game's Chinese over English) centred <paramref name="position"/> from the middle
+    /// of the screen; it starts hidden and never takes a touch.
+    /// </summary>
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string zh, string en, Color background)
+    {
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 190f));
+        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
+        var top = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 90f), zh, 64f, Color.White);
+        top.wordWrap = false;
+        var bottom = UiBuild.Label("Text En", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(780f, 60f), en, 44f, Color.White.WithAlpha(0.85f));
+        bottom.wordWrap = false;
+        notice.AddComponent<PulseAnimator>();
+        notice.SetActive(false);
+        return notice;
     }
 }
