@@ -60,7 +60,7 @@ public sealed class GameUiBuilder : Component
         {
             var holder = UiBuild.Fill("Hold Cue", root);
             ui.holdCue = holder.AddComponent<HoldToTightenCue>();
-            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
@@ -74,7 +74,7 @@ public sealed class GameUiBuilder : Component
         var notice = holder.AddComponent<SaveNotice>();
         var plate = UiBuild.Fill("Plate", holder.transform);
         UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
-        var text = UiBuild.AddText(UiBuild.Fill("Label", plate.transform), SaveNoticeTexts.CannotSave, 44f, Color.White);
+        var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
         text.wordWrap = true;
         notice.panel = plate;
         notice.messageText = text;
@@ -82,17 +82,15 @@ public sealed class GameUiBuilder : Component
     }
 
     /// <summary>
-    /// A pulsing two-line notice (the game's Chinese over English) centred <paramref name="position"/> from the middle
-    /// of the screen; it starts hidden and never takes a touch.
+    /// A pulsing notice showing the string-table key <paramref name="textKey"/>, centred <paramref name="position"/>
+    /// from the middle of the screen; it starts hidden and never takes a touch.
     /// </summary>
-    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string zh, string en, Color background)
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string textKey, Color background)
     {
-        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 190f));
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 160f));
         UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
-        var top = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 90f), zh, 64f, Color.White);
-        top.wordWrap = false;
-        var bottom = UiBuild.Label("Text En", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(780f, 60f), en, 44f, Color.White.WithAlpha(0.85f));
-        bottom.wordWrap = false;
+        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 120f), textKey, 60f, Color.White);
+        label.wordWrap = false;
         notice.AddComponent<PulseAnimator>();
         notice.SetActive(false);
         return notice;

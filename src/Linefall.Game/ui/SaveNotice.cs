@@ -1,6 +1,7 @@
 using Linefall.Engine;
 using Linefall.Engine.Storage;
 using Linefall.Engine.UI;
+using Localization;
 
 namespace UI;
 
@@ -12,6 +13,9 @@ namespace UI;
 public sealed class SaveNotice : Component
 {
     public const float ShowSeconds = 5f;
+
+    /// <summary>The string-table key of the notice.</summary>
+    public const string TextKey = "notice.cannot_save";
 
     public GameObject? panel;
     public Text? messageText;
@@ -43,7 +47,7 @@ public sealed class SaveNotice : Component
         if (store.SaveProblem == null || store.SaveProblemShown) return;
         store.SaveProblemShown = true;
         Log.Info("Telling the player that progress cannot be saved: " + store.SaveProblem);
-        if (messageText != null) messageText.text = SaveNoticeTexts.CannotSave;
+        if (messageText != null) LocalizedText.Bind(messageText, TextKey);
         if (panel != null) panel.SetActive(true);
         _hideAt = Time.UnscaledTime + ShowSeconds;
     }
