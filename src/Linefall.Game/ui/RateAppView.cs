@@ -5,8 +5,8 @@ using Services;
 namespace UI;
 
 /// <summary>
-/// Shows the publisher kit's rate-the-app prompt as a small modal card until the player answers: rate, or
-/// put it off with the second button or the Back key.
+/// Shows the publisher kit's rate-the-app prompt as a small modal card (its message from the string table) until
+/// the player answers: rate, or put it off with the second button or the Back key.
 /// </summary>
 public sealed class RateAppView : Component
 {
@@ -15,16 +15,21 @@ public sealed class RateAppView : Component
     public Button? okButton;
     public Button? laterButton;
 
+    /// <summary>The order the Back key sees the prompt at.</summary>
+    public int backOrder = AdStandIns.SortingOrder + 10;
+
+    private IDisposable? _backEntry;
+
     public bool IsShown => panel != null && panel.activeSelf;
 
     protected override void Start()
     {
         okButton?.onClick.AddListener(OnOkClick);
         laterButton?.onClick.AddListener(OnLaterClick);
-        BackKey.Pressed.Add(OnBackKey);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, OnLaterClick);
     }
 
-    protected override void OnDestroy() => BackKey.Pressed.Remove(OnBackKey);
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     protected override void LateUpdate() => Refresh();
 
@@ -33,7 +38,6 @@ public sealed class RateAppView : Component
         var prompt = Tervo.Kit?.rateAppPrompt;
         var visible = prompt is { IsVisible: true };
         if (panel != null && panel.activeSelf != visible) panel.SetActive(visible);
-        if (visible && messageText != null) messageText.text = prompt!.Text;
     }
 
     public void OnOkClick()
@@ -42,17 +46,10 @@ public sealed class RateAppView : Component
         Refresh();
     }
 
-    public void OnLaterClick() => HandleBack();
-
-    /// <summary>The Back key: puts the prompt off when it is open. True when it was open (the press is used up).</summary>
-    public bool HandleBack()
+    /// <summary>The second button and the Back key: the prompt is put off without rating.</summary>
+    public void OnLaterClick()
     {
-        var prompt = Tervo.Kit?.rateAppPrompt;
-        if (prompt is not { IsVisible: true }) return false;
-        prompt.Dismiss();
+        Tervo.Kit?.rateAppPrompt?.Dismiss();
         Refresh();
-        return true;
     }
-
-    private void OnBackKey() => HandleBack();
 }
