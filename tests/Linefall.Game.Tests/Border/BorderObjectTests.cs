@@ -26,26 +26,28 @@ public sealed class BorderObjectTests : IDisposable
     private static float EndY(BorderObject line) => line.transform.TransformPoint(new Vector3(line.EdgePoints[^1], 0f)).Y;
 
     [Fact]
-    public void The_collider_is_a_strip_of_two_vertices_per_point_and_0_8_thick()
+    public void The_outline_has_two_vertices_per_point_and_is_0_8_thick()
     {
         var line = NewLine();
         line.AddPoint(new Vector3(0f, 0f, 0f));
-        Assert.Empty(line.polyCollider!.points);
+        Assert.Empty(line.GetOutline());
+        Assert.Equal(0, line.polyCollider!.pointCount);
 
         line.AddPoint(new Vector3(0.6f, 0f, 0f));
         Assert.Equal(
             new[] { new Vector2(0f, 0.4f), new Vector2(0.6f, 0.4f), new Vector2(0.6f, -0.4f), new Vector2(0f, -0.4f) },
-            line.polyCollider.points);
+            line.GetOutline());
 
         line.AddPoint(new Vector3(1.2f, 0f, 0f));
         line.AddPoint(new Vector3(1.2f, 0.6f, 0f));
         line.AddPoint(new Vector3(1.2f, 1.2f, 0f));
-        var poly = line.polyCollider.points;
+        var poly = line.GetOutline();
         Assert.Equal(10, poly.Length);
         // Each point is offset along its outgoing direction (the last along its incoming one).
         Near(new Vector2(0.8f, 0f), poly[2]);
         Near(new Vector2(0.8f, 1.2f), poly[4]);
         Near(new Vector2(1.6f, 0f), poly[7]);
+        Assert.Equal(5, line.polyCollider.pointCount);
     }
 
     [Fact]
