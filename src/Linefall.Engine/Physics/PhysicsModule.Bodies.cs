@@ -280,6 +280,7 @@ public sealed partial class PhysicsModule
         var body = rb.Body;
         rb.MassDirty = false;
         if (body == null || body.BodyType != BodyType.Dynamic) return;
+        if (rb.collisionDetectionMode == CollisionDetectionMode2D.ContinuousWhenFast) rb.SweepSize = SmallestExtent(rb);
         var area = 0f;
         foreach (var c in rb.Attached)
         {
@@ -304,6 +305,33 @@ public sealed partial class PhysicsModule
             body.ResetMassData();
             body.Mass = rb.mass;
         }
+    }
+
+    /// <summary>The radius of the body's smallest circle, or the half-width of its smallest box around any other shape.</summary>
+    private static float SmallestExtent(Rigidbody2D rb)
+    {
+        var size = float.PositiveInfinity;
+        foreach (var c in rb.Attached)
+        {
+            foreach (var f in c.Fixtures)
+            {
+                float extent;
+                if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle)
+                {
+                    extent = circle.Radius;
+                }
+                else
+                {
+                    var xf = nkast.Aether.Physics2D.Common.Transform.Identity;
+                    f.Shape.ComputeAABB(out AABB box, ref xf, 0);
+                    extent = MathF.Min(box.Width, box.Height) * 0.5f;
+                }
+
+                size = MathF.Min(size, extent);
+            }
+        }
+
+        return float.IsFinite(size) ? size : 0.1f;
     }
 
     /// <summary>Moves the body to its transform now (the rigidbody's position or rotation was set by code).</summary>

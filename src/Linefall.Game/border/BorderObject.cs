@@ -21,13 +21,6 @@ public sealed class BorderObject : Component
 {
     public const float MassPerLength = 0.5f;
 
-    /// <summary>
-    /// A finished line with no anchor stays where it was drawn (its body is left as it was while drawing).
-    /// A free dynamic line drifts off under the stream of balls, which makes the one-line levels that teach
-    /// the game unwinnable; set this off in a line template to get free, dynamic lines (mass from length).
-    /// </summary>
-    public bool freeLineStaysInPlace = true;
-
     /// <summary>The line's body; not dynamic while the line is drawn.</summary>
     public Rigidbody2D? rb;
 
@@ -260,7 +253,7 @@ public sealed class BorderObject : Component
             _startAnchor.SetUsedWithoutJoint();
             _endAnchor.SetUsedWithoutJoint();
         }
-        else if (rb != null && (_startAnchor != null || _endAnchor != null || !freeLineStaysInPlace))
+        else if (rb != null)
         {
             rb.bodyType = RigidbodyType2D.Dynamic;
             rb.mass = MassPerLength * GetLength();
