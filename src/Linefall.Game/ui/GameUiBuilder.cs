@@ -78,7 +78,7 @@ public sealed class GameUiBuilder : Component
         var notice = holder.AddComponent<SaveNotice>();
         var plate = UiBuild.Rect("Plate", holder.transform, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
         UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
-        var text = UiBuild.AddText(UiBuild.Fill("Label", plate.transform), SaveNoticeTexts.CannotSave, 44f, Color.White);
+        var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
         text.wordWrap = true;
         notice.panel = plate;
         notice.messageText = text;
