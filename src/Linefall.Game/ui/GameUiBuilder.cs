@@ -68,11 +68,15 @@ public sealed class GameUiBuilder : Component
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
     }
 
+    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
+    public const int SaveNoticeSortingOrder = 300;
+
     private static void BuildSaveNotice(Transform root)
     {
-        var holder = UiBuild.Rect("Save Notice", root, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
+        var holder = UiBuild.Fill("Save Notice", root);
+        holder.AddComponent<Canvas>().sortingOrder = SaveNoticeSortingOrder;
         var notice = holder.AddComponent<SaveNotice>();
-        var plate = UiBuild.Fill("Plate", holder.transform);
+        var plate = UiBuild.Rect("Plate", holder.transform, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
         UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
         var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
         text.wordWrap = true;
