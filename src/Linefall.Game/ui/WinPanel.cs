@@ -122,7 +122,7 @@ public sealed class WinPanel : Component, CupMetaController
     {
         var sdk = PlatformSdk.Current;
         var result = sdk != null;
-        Log.Error("=====请求游戏数据，result=》" + result);
+        Log.Debug("=====请求游戏数据，result=》" + result);
         if (!result || disable) return;
         var jgText = sdk!.GetConfigValue("jg");
         if (jgText == null) return;
@@ -163,7 +163,7 @@ public sealed class WinPanel : Component, CupMetaController
             var initial = cups.GetCupUnlockProgressRatio();
             cups.IncreaseCupUnlockProgressPoints();
             var now = cups.GetCupUnlockProgressRatio();
-            Log.Error("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
             cupMetaUIPanel.Show(cup.Style, initial, now, cups.IsCupUnlockProgressTargetReached());
         }
 
