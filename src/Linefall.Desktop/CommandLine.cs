@@ -1,4 +1,5 @@
 using System.Globalization;
+using Linefall.Kits;
 
 namespace Linefall.Desktop;
 
@@ -27,6 +28,7 @@ public sealed class CommandLine
           --replay FILE      play the level with the strokes in FILE (with --headless: print its result)
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
+          --remote KEY=VALUE set a remote configuration value for this run (repeatable), e.g. --remote ropeLassoEnabled=1
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --help             show this text
@@ -45,6 +47,9 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public string? RecordPath { get; private set; }
     public float? TimeLimit { get; private set; }
+
+    /// <summary>The --remote values, in the order given (a later one for the same key wins).</summary>
+    public List<RemoteConfigOverride> RemoteOverrides { get; } = new();
 
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
@@ -120,6 +125,10 @@ public sealed class CommandLine
                 case "--scene":
                     result.Scene = value;
                     break;
+                case "--remote":
+                    if (!RemoteConfigOverride.TryParse(value, out var remote, out var remoteError)) return Fail(out error, remoteError);
+                    result.RemoteOverrides.Add(remote!);
+                    break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, $"--screenshot needs a file name ending in .png, not \"{value}\"");
@@ -137,7 +146,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit";
+            or "--replay" or "--record" or "--time-limit" or "--remote";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

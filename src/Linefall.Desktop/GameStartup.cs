@@ -20,12 +20,13 @@ public static class GameStartup
 {
     public const string GameScene = "Game";
 
-    public static void Install(Runtime runtime, string dataFolder)
+    /// <param name="remoteOverrides">Remote configuration values of this run (--remote KEY=VALUE), applied wherever the configuration is read.</param>
+    public static void Install(Runtime runtime, string dataFolder, IReadOnlyList<RemoteConfigOverride>? remoteOverrides = null)
     {
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
-        var kit = new LocalPublisherKit(dataFolder);
+        var kit = new LocalPublisherKit(dataFolder, remoteOverrides: remoteOverrides);
         var sdk = new LocalPlatformSdk(dataFolder);
         Tervo.Kit = kit;
         PlatformSdk.Current = sdk;
