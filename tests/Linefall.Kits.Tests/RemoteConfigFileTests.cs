@@ -50,7 +50,7 @@ public class RemoteConfigFileTests
     [MemberData(nameof(BrokenFiles))]
     public void A_missing_or_broken_file_logs_and_gives_the_defaults(string? text, string line)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("remote_config.json", text);
         using var log = Log.Capture();
         var config = RemoteConfigFile.Load(path);
@@ -103,7 +103,7 @@ public class RemoteConfigFileTests
     [MemberData(nameof(Overrides))]
     public void A_run_override_replaces_the_file_value_even_without_a_file(string? text, string[] overrides, Func<TervoGameConfig, object?> read, object? expected)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("remote_config.json", text);
         var parsed = overrides.Select(o =>
         {
@@ -119,7 +119,7 @@ public class RemoteConfigFileTests
     [Fact]
     public void The_publisher_kit_keeps_the_overrides_when_it_reads_the_configuration_again()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("remote_config.json", "{\"game_settings\":{\"ropeLassoEnabled\":0}}");
         Assert.True(RemoteConfigOverride.TryParse("ropeLassoEnabled=1", out var rope, out _));
         var kit = new LocalPublisherKit(dir.Path, path, 0f, remoteOverrides: new[] { rope! });
