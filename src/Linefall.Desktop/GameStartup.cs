@@ -36,7 +36,7 @@ public static class GameStartup
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
-        var kit = new LocalPublisherKit(dataFolder);
+        var kit = new LocalPublisherKit(dataFolder, remoteOverrides: options?.RemoteOverrides);
         var sdk = new LocalPlatformSdk(dataFolder);
         runtime.Services.Set<IPublisherKit>(kit);
         runtime.Services.Set<IPlatformSdk>(sdk);
