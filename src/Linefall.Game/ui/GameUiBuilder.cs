@@ -5,8 +5,8 @@ using Linefall.Engine.UI;
 namespace UI;
 
 /// <summary>
-/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip),
-/// the skin-changed notice, and the win, fail and retry panels, as children of its object (the UI root), and hands
+/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip,
+/// skin), the skin-changed notice, and the win, fail, retry and skin panels, as children of its object (the UI root), and hands
 /// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
 /// </summary>
 public sealed class GameUiBuilder : Component
@@ -45,6 +45,12 @@ public sealed class GameUiBuilder : Component
             ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "hud.skip", UiBuild.Orange, 52f);
         }
 
+        if (ui.btnSkin == null)
+        {
+            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(0f, 0f), new Vector2(125f, 250f), new Vector2(190f, 110f), "hud.skin", UiBuild.Green, 52f);
+            ui.skinButton ??= ui.btnSkin.gameObject.AddComponent<SkinButton>();
+        }
+
         if (ui.changeSucc == null)
         {
             var notice = UiBuild.Rect("Change Succ", root, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(620f, 110f));
@@ -58,5 +64,6 @@ public sealed class GameUiBuilder : Component
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+        ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
     }
 }

@@ -28,6 +28,10 @@ public sealed class UIManager : Component
     /// <summary>HUD text showing the level number.</summary>
     public Text? labelLevel;
 
+    /// <summary>The skin panel and the HUD skin button's own component (on <see cref="btnSkin"/>).</summary>
+    public SkinPanel? skinPanel;
+    public SkinButton? skinButton;
+
     public RewardedButtonHandler? btnSkip;
     public RewardedButtonHandler? btnTishi;
 
@@ -63,7 +67,9 @@ public sealed class UIManager : Component
 
         winPanel?.Init();
         failPanel?.Init();
+        skinButton?.Init(sessionData);
         retryGamePanel?.Init();
+        skinPanel?.Init();
 
         if (labelLevel != null) SetLevelText(labelLevel, sessionData.GetLevelDisplayNumber());
         if (btnSkip != null) _skipButtonHandler = new SkipButtonHandler(btnSkip, sessionData);
@@ -87,8 +93,12 @@ public sealed class UIManager : Component
         if (retryGamePanel != null) retryGamePanel.Show();
     }
 
-    /// <summary>Opens the skin panel (show delay 0); the skin screens attach to this request.</summary>
-    public void ShowSkinPanel(bool fromWin, GameObject? go) => Record("skin");
+    /// <summary>Opens the skin panel (show delay 0).</summary>
+    public void ShowSkinPanel(bool fromWin, GameObject? go)
+    {
+        Record("skin");
+        if (skinPanel != null) skinPanel.Show(0f, fromWin, go);
+    }
 
     /// <summary>Shows the skin-changed notice for 2 seconds; a second call within them starts the 2 seconds again.</summary>
     public void ShowChangeSucc()

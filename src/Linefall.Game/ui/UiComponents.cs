@@ -12,6 +12,8 @@ public static class UiComponents
         r.Register<WinPanel>();
         r.Register<FailPanel>();
         r.Register<RetryGamePanel>();
+        r.Register<SkinPanel>();
+        r.Register<SkinButton>();
         r.Register<CupMetaUIPanel>();
         r.Register<UiCup>();
         r.Register<RewardedButtonHandler>();
