@@ -26,7 +26,7 @@ public sealed class StandInViewsTests : IDisposable
         PlatformSdk.Current = _sdk;
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
-            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
+            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\",\"showDebugToggle\":true}]}", "Test/StandIns")!;
         _standIns = GameObject.Instantiate(template).GetComponent<AdStandIns>()!;
         _host.RunFrames(1);
     }

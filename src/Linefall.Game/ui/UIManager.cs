@@ -32,6 +32,11 @@ public sealed class UIManager : Component
     public SkinPanel? skinPanel;
     public SkinButton? skinButton;
 
+    /// <summary>The settings panel and the HUD settings button (its own component on <see cref="btnSettings"/>).</summary>
+    public SettingsPanel? settingsPanel;
+    public SettingsButton? settingsButton;
+    public Button? btnSettings;
+
     public RewardedButtonHandler? btnSkip;
     public RewardedButtonHandler? btnTishi;
 
@@ -67,7 +72,10 @@ public sealed class UIManager : Component
 
         winPanel?.Init();
         failPanel?.Init();
+        if (settingsButton != null) settingsButton.Init(sessionData);
         skinButton?.Init(sessionData);
+        settingsPanel?.Init();
+        btnSettings?.onClick.AddListener(OnBtnSettings);
         retryGamePanel?.Init();
         skinPanel?.Init();
 
@@ -127,6 +135,13 @@ public sealed class UIManager : Component
     }
 
     public void OnBtnSkin() => ShowSkinPanel(false, null);
+
+    /// <summary>The HUD settings button: opens the settings panel.</summary>
+    public void OnBtnSettings()
+    {
+        Record("settings");
+        if (settingsPanel != null) settingsPanel.Show();
+    }
 
     private IEnumerator HideChangeSucc()
     {

@@ -14,6 +14,10 @@ public static class UiComponents
         r.Register<RetryGamePanel>();
         r.Register<SkinPanel>();
         r.Register<SkinButton>();
+        r.Register<SettingsPanel>();
+        r.Register<SettingsButton>();
+        r.Register<LegalPagePanel>();
+        r.Register<BackgroundClickHandler>();
         r.Register<CupMetaUIPanel>();
         r.Register<UiCup>();
         r.Register<RewardedButtonHandler>();
