@@ -17,7 +17,8 @@ public sealed class CommandLine
         """
         Usage: Linefall [options]
 
-          --level N          start the level with index N (0 is the first level)
+          --level N          play the level with index N (0 is the first level); the stored progress is kept:
+                             a win here moves it forward only when it goes past it
           --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
           --seed S           seed the random source with the integer S
           --scene NAME       the scene to start with
@@ -97,7 +98,8 @@ public sealed class CommandLine
             switch (name)
             {
                 case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return Fail(out error, $"--level needs a level index of 0 or more, not \"{value}\"");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > Data.GameData.MaxLevelIndex)
+                        return Fail(out error, $"--level needs a level index from 0 to {Data.GameData.MaxLevelIndex}, not \"{value}\"");
                     result.Level = level;
                     break;
                 case "--frames":

@@ -38,10 +38,9 @@ public static class GameStartup
 
         var kit = new LocalPublisherKit(dataFolder);
         var sdk = new LocalPlatformSdk(dataFolder);
-        Tervo.Kit = kit;
-        PlatformSdk.Current = sdk;
-        var haptics = new RecordingHapticBackend();
-        GameManager.HapticBackend = haptics;
+        runtime.Services.Set<IPublisherKit>(kit);
+        runtime.Services.Set<IPlatformSdk>(sdk);
+        runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());
         runtime.AddModule(new KitsModule(kit, sdk));
 
         TervoApp.init();
@@ -52,10 +51,10 @@ public static class GameStartup
         AnalyticsService.Initialize();
     }
 
-    /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given.</summary>
+    /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given (the stored progress is kept).</summary>
     public static void StartGame(Runtime runtime, int? levelIndex)
     {
-        if (levelIndex != null) GameData.Inst().SetCurrentLevelIndex(levelIndex.Value);
+        if (levelIndex != null) GameData.Inst().PlayLevel(levelIndex.Value);
         runtime.Scenes.LoadSceneNow(GameScene);
     }
 }

@@ -54,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--level" }, "--level needs a value")]
     [InlineData(new[] { "--level", "abc" }, "--level needs a level index")]
     [InlineData(new[] { "--level", "-1" }, "--level needs a level index")]
+    [InlineData(new[] { "--level", "2147483648" }, "--level needs a level index from 0 to 99999")]
+    [InlineData(new[] { "--level", "100000" }, "--level needs a level index from 0 to 99999")]
     [InlineData(new[] { "--frames", "-1" }, "--frames needs a whole number")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]

@@ -14,11 +14,21 @@ public sealed class AdOverlayView : Component
     public Text? labelText;
     public Button? closeButton;
 
+    /// <summary>The order the Back key sees the overlay at.</summary>
+    public int backOrder = AdStandIns.SortingOrder + 20;
+
     private IAdOverlayView? _shown;
+    private IDisposable? _backEntry;
 
     public IAdOverlayView? Shown => _shown;
 
-    protected override void Start() => closeButton?.onClick.AddListener(OnClick);
+    protected override void Start()
+    {
+        closeButton?.onClick.AddListener(OnClick);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => PlatformSdk.Current?.currentOverlay is { IsOpen: true }, OnClick);
+    }
+
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     protected override void LateUpdate() => Refresh();
 

@@ -6,7 +6,8 @@ namespace UI;
 
 /// <summary>
 /// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip,
-/// settings, skin), the skin-changed notice, and the win, fail, retry, skin and settings panels, as children of its object (the UI root), and hands
+/// settings, skin), the skin-changed notice, the notice that progress cannot be saved, and the win, fail, retry,
+/// skin and settings panels, as children of its object (the UI root), and hands
 /// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
 /// </summary>
 public sealed class GameUiBuilder : Component
@@ -69,10 +70,46 @@ public sealed class GameUiBuilder : Component
             ui.changeSucc = notice;
         }
 
+        if (GetComponentInChildren<SaveNotice>(true) == null) BuildSaveNotice(root);
+        if (ui.holdCue == null)
+        {
+            var holder = UiBuild.Fill("Hold Cue", root);
+            ui.holdCue = holder.AddComponent<HoldToTightenCue>();
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
+        }
+
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
         ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
         ui.settingsPanel ??= SettingsPanelLayout.Build(root);
+    }
+
+    private static void BuildSaveNotice(Transform root)
+    {
+        var holder = UiBuild.Rect("Save Notice", root, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
+        var notice = holder.AddComponent<SaveNotice>();
+        var plate = UiBuild.Fill("Plate", holder.transform);
+        UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
+        var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
+        text.wordWrap = true;
+        notice.panel = plate;
+        notice.messageText = text;
+        plate.SetActive(false);
+    }
+
+    /// <summary>
+    /// A pulsing notice showing the string-table key <paramref name="textKey"/>, centred <paramref name="position"/>
+    /// from the middle of the screen; it starts hidden and never takes a touch.
+    /// </summary>
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string textKey, Color background)
+    {
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 160f));
+        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
+        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 120f), textKey, 60f, Color.White);
+        label.wordWrap = false;
+        notice.AddComponent<PulseAnimator>();
+        notice.SetActive(false);
+        return notice;
     }
 }

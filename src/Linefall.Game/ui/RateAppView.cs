@@ -11,9 +11,20 @@ public sealed class RateAppView : Component
     public Text? messageText;
     public Button? okButton;
 
+    /// <summary>The order the Back key sees the prompt at.</summary>
+    public int backOrder = AdStandIns.SortingOrder + 10;
+
+    private IDisposable? _backEntry;
+
     public bool IsShown => panel != null && panel.activeSelf;
 
-    protected override void Start() => okButton?.onClick.AddListener(OnOkClick);
+    protected override void Start()
+    {
+        okButton?.onClick.AddListener(OnOkClick);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, OnOkClick);
+    }
+
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     protected override void LateUpdate() => Refresh();
 

@@ -17,7 +17,11 @@ public sealed class RewardedVideoView : Component
     public Button? closeButton;
     public Text? closeLabel;
 
+    /// <summary>The order the Back key sees the modal at (above every other screen).</summary>
+    public int backOrder = AdStandIns.SortingOrder + 30;
+
     private IRewardedVideo? _shown;
+    private IDisposable? _backEntry;
 
     /// <summary>The video on screen, or none.</summary>
     public IRewardedVideo? Shown => _shown;
@@ -29,7 +33,13 @@ public sealed class RewardedVideoView : Component
         else LocalizedText.Bind(label, "ad.rewarded.earned");
     }
 
-    protected override void Start() => closeButton?.onClick.AddListener(OnCloseClick);
+    protected override void Start()
+    {
+        closeButton?.onClick.AddListener(OnCloseClick);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.currentRewardedVideo is { IsOpen: true }, OnBack);
+    }
+
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     protected override void LateUpdate() => Refresh();
 
@@ -48,6 +58,13 @@ public sealed class RewardedVideoView : Component
             var image = closeButton.GetComponent<Image>();
             if (image != null) image.color = _shown.IsRewardEarned ? UiBuild.Green : UiBuild.Grey;
         }
+    }
+
+    /// <summary>Back closes the video without its reward.</summary>
+    public void OnBack()
+    {
+        Tervo.Kit?.currentRewardedVideo?.CloseWithoutReward();
+        Refresh();
     }
 
     public void OnCloseClick()

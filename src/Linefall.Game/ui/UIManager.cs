@@ -43,6 +43,9 @@ public sealed class UIManager : Component
     /// <summary>The skin-changed notice.</summary>
     public GameObject? changeSucc;
 
+    /// <summary>The "hold to tighten" cue of the lasso.</summary>
+    public HoldToTightenCue? holdCue;
+
     private readonly List<string> _requests = new();
     private readonly WaitForSeconds mywait = new(ChangeSuccSeconds);
     private SessionData? _sessionData;
@@ -81,6 +84,7 @@ public sealed class UIManager : Component
 
         if (labelLevel != null) SetLevelText(labelLevel, sessionData.GetLevelDisplayNumber());
         if (btnSkip != null) _skipButtonHandler = new SkipButtonHandler(btnSkip, sessionData);
+        holdCue?.Init(sessionData);
     }
 
     public void ShowWinPanel()
