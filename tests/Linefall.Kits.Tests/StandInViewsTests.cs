@@ -24,7 +24,7 @@ public sealed class StandInViewsTests : IDisposable
         _host.Runtime.Services.Set<IPlatformSdk>(_sdk);
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
-            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
+            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\",\"showDebugToggle\":true}]}", "Test/StandIns")!;
         _standIns = GameObject.Instantiate(template).GetComponent<AdStandIns>()!;
         _host.RunFrames(1);
     }

@@ -7,15 +7,18 @@ namespace UI;
 /// <summary>
 /// The visible stand-ins of the local advertising and publisher kits, built in code on a canvas above the
 /// game's screens: the rewarded video modal (countdown and close button), the interstitial overlay, the
-/// rate-the-app notice, and a small debug button (bottom left) that makes rewarded videos ready or not ready.
+/// rate-the-app notice, and, when asked for, a small debug button (bottom left) that makes rewarded videos ready or not ready.
 /// Each follows the state the kits expose; none of them decides anything.
 /// </summary>
 public sealed class AdStandIns : Component
 {
     public const int SortingOrder = 80;
 
-    /// <summary>Show the debug button that toggles rewarded-video readiness.</summary>
-    public bool showDebugToggle = true;
+    /// <summary>
+    /// Also show the small button that toggles rewarded-video readiness here (bottom left). The game scene keeps it
+    /// off: the settings panel has the same toggle, and a button on the playfield would cover level geometry.
+    /// </summary>
+    public bool showDebugToggle;
 
     private bool _built;
 

@@ -5,8 +5,9 @@ using Linefall.Engine.UI;
 namespace UI;
 
 /// <summary>
-/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip),
-/// the skin-changed notice, the notice that progress cannot be saved, and the win, fail and retry panels, as children of its object (the UI root), and hands
+/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip,
+/// settings, skin), the skin-changed notice, the notice that progress cannot be saved, and the win, fail, retry,
+/// skin and settings panels, as children of its object (the UI root), and hands
 /// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
 /// </summary>
 public sealed class GameUiBuilder : Component
@@ -40,9 +41,23 @@ public sealed class GameUiBuilder : Component
             ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.restart", UiBuild.Blue, 52f);
         }
 
+        if (ui.btnSettings == null)
+        {
+            // Over the restart button, which shows once the player has started drawing.
+            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.settings", UiBuild.Grey, 52f);
+            ui.settingsButton ??= ui.btnSettings.gameObject.AddComponent<SettingsButton>();
+            if (ui.btnRestart != null) ui.settingsButton.restartButtonGroup ??= ui.btnRestart.GetComponent<CanvasGroup>() ?? ui.btnRestart.gameObject.AddComponent<CanvasGroup>();
+        }
+
         if (ui.btnSkip == null)
         {
             ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "hud.skip", UiBuild.Orange, 52f);
+        }
+
+        if (ui.btnSkin == null)
+        {
+            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(0f, 0f), new Vector2(125f, 250f), new Vector2(190f, 110f), "hud.skin", UiBuild.Green, 52f);
+            ui.skinButton ??= ui.btnSkin.gameObject.AddComponent<SkinButton>();
         }
 
         if (ui.changeSucc == null)
@@ -66,6 +81,8 @@ public sealed class GameUiBuilder : Component
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+        ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
+        ui.settingsPanel ??= SettingsPanelLayout.Build(root);
     }
 
     /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
