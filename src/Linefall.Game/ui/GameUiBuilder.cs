@@ -59,7 +59,7 @@ public sealed class GameUiBuilder : Component
         {
             var holder = UiBuild.Fill("Hold Cue", root);
             ui.holdCue = holder.AddComponent<HoldToTightenCue>();
-            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 190f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
@@ -71,13 +71,14 @@ public sealed class GameUiBuilder : Component
     /// A pulsing two-line notice (the game's Chinese over English) centred <paramref name="position"/> from the middle
     /// of the screen; it starts hidden and never takes a touch.
     /// </summary>
-    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string zh, string en, Color background)
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, Vector2 size, string zh, string en, Color background)
     {
-        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 190f));
-        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
-        var top = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 90f), zh, 64f, Color.White);
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        UiBuild.AddImage(notice, background, MathF.Min(70f, size.Y / 2f), raycastTarget: false);
+        var k = size.Y / 190f;
+        var top = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f * k), new Vector2(size.X - 40f, 90f * k), zh, 64f * k, Color.White);
         top.wordWrap = false;
-        var bottom = UiBuild.Label("Text En", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(780f, 60f), en, 44f, Color.White.WithAlpha(0.85f));
+        var bottom = UiBuild.Label("Text En", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f * k), new Vector2(size.X - 40f, 60f * k), en, 44f * k, Color.White.WithAlpha(0.85f));
         bottom.wordWrap = false;
         notice.AddComponent<PulseAnimator>();
         notice.SetActive(false);
