@@ -75,7 +75,7 @@ public sealed class GameUiBuilder : Component
         {
             var holder = UiBuild.Fill("Hold Cue", root);
             ui.holdCue = holder.AddComponent<HoldToTightenCue>();
-            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 160f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
@@ -106,11 +106,12 @@ public sealed class GameUiBuilder : Component
     /// A pulsing notice showing the string-table key <paramref name="textKey"/>, centred <paramref name="position"/>
     /// from the middle of the screen; it starts hidden and never takes a touch.
     /// </summary>
-    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string textKey, Color background)
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, Vector2 size, string textKey, Color background)
     {
-        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 160f));
-        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
-        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 120f), textKey, 60f, Color.White);
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        UiBuild.AddImage(notice, background, MathF.Min(70f, size.Y / 2f), raycastTarget: false);
+        var k = size.Y / 160f;
+        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 40f, 120f * k), textKey, 60f * k, Color.White);
         label.wordWrap = false;
         notice.AddComponent<PulseAnimator>();
         notice.SetActive(false);
