@@ -1,4 +1,5 @@
 using System.Globalization;
+using Linefall.Kits;
 
 namespace Linefall.Desktop;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
                              so the player's saved progress is never touched
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
+          --remote KEY=VALUE set a remote configuration value for this run (repeatable), e.g. --remote ropeLassoEnabled=1
           --lang zh|en       show the game in Chinese or English for this run (default: the saved choice,
                              else English unless the system language is Chinese)
           --debug            show the developer tools (debug panel and test tools)
@@ -52,6 +54,9 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public string? RecordPath { get; private set; }
     public float? TimeLimit { get; private set; }
+
+    /// <summary>The --remote values, in the order given (a later one for the same key wins).</summary>
+    public List<RemoteConfigOverride> RemoteOverrides { get; } = new();
 
     /// <summary>The language asked for with --lang ("zh" or "en"), or null for the saved or system choice.</summary>
     public string? Language { get; private set; }
@@ -138,6 +143,10 @@ public sealed class CommandLine
                 case "--scene":
                     result.Scene = value;
                     break;
+                case "--remote":
+                    if (!RemoteConfigOverride.TryParse(value, out var remote, out var remoteError)) return Fail(out error, remoteError);
+                    result.RemoteOverrides.Add(remote!);
+                    break;
                 case "--lang":
                     if (value is not ("zh" or "en")) return Fail(out error, $"--lang needs zh or en, not \"{value}\"");
                     result.Language = value;
@@ -173,7 +182,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -20,6 +20,7 @@ public sealed class LocalPublisherKit : IPublisherKit
     public const float DefaultRewardedCountdownSeconds = 5f;
 
     private readonly string _remoteConfigPath;
+    private readonly IReadOnlyList<RemoteConfigOverride> _remoteOverrides;
     private readonly float _initSeconds;
     private readonly JsonLineFile _analytics;
     private readonly Dictionary<string, (AdScript Script, float ReadyAt)> _rewardedScripts = new();
@@ -32,12 +33,15 @@ public sealed class LocalPublisherKit : IPublisherKit
     /// <param name="remoteConfigPath">The remote configuration file (content/Config/remote_config.json when not given).</param>
     /// <param name="initSeconds">How long initialisation takes, in ticked seconds.</param>
     /// <param name="rewardedCountdownSeconds">The countdown of a rewarded video before its reward is earned.</param>
+    /// <param name="remoteOverrides">Values of this run that replace the file's (the command line's --remote), on every read.</param>
     public LocalPublisherKit(
         string dataDir,
         string? remoteConfigPath = null,
         float initSeconds = DefaultInitSeconds,
-        float rewardedCountdownSeconds = DefaultRewardedCountdownSeconds)
+        float rewardedCountdownSeconds = DefaultRewardedCountdownSeconds,
+        IReadOnlyList<RemoteConfigOverride>? remoteOverrides = null)
     {
+        _remoteOverrides = remoteOverrides ?? Array.Empty<RemoteConfigOverride>();
         ArgumentNullException.ThrowIfNull(dataDir);
         _remoteConfigPath = remoteConfigPath ?? RemoteConfigFile.DefaultPath;
         _initSeconds = float.IsFinite(initSeconds) && initSeconds > 0f ? initSeconds : 0f;
@@ -118,13 +122,13 @@ public sealed class LocalPublisherKit : IPublisherKit
         }
 
         _startConfig = withConfig;
-        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath);
+        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath, _remoteOverrides);
         Log.Info($"LocalPublisherKit: starting with app key {withConfig.appKey}, remote config {_remoteConfigPath}");
     }
 
     public void refreshConfig()
     {
-        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath);
+        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath, _remoteOverrides);
         _startConfig?.remoteConfigUpdated?.Invoke();
     }
 

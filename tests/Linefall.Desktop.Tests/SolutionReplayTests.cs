@@ -23,13 +23,17 @@ public sealed class SolutionReplayTests : IDisposable
 
     private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
 
-    public static TheoryData<int> SolvedLevels()
+    /// <summary>Every solution file: "level-N.json" and the second answers "level-N-b.json", as (N, file name).</summary>
+    public static TheoryData<int, string> SolvedLevels()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, string>();
         foreach (var file in Directory.GetFiles(SolutionsFolder, "level-*.json").Order())
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            data.Add(int.Parse(name["level-".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var number = name["level-".Length..];
+            var dash = number.IndexOf('-', StringComparison.Ordinal);
+            if (dash >= 0) number = number[..dash];
+            data.Add(int.Parse(number, System.Globalization.CultureInfo.InvariantCulture), Path.GetFileName(file));
         }
 
         return data;
@@ -57,12 +61,12 @@ public sealed class SolutionReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SolvedLevels))]
-    public void The_recorded_solution_wins_its_level_with_any_seed(int level)
+    public void The_recorded_solution_wins_its_level_with_any_seed(int level, string file)
     {
-        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, file));
         Assert.NotNull(replay);
         foreach (var seed in new[] { 1, 2, 3 })
-            Assert.True(LevelResult.Won == Play(level, replay, seed), $"level {level} with seed {seed} was not won");
+            Assert.True(LevelResult.Won == Play(level, replay, seed), $"{file} with seed {seed} did not win level {level}");
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class StandInViewsTests : IDisposable
         _host.Runtime.Services.Set<IPlatformSdk>(_sdk);
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
-            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
+            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\",\"showDebugToggle\":true}]}", "Test/StandIns")!;
         _standIns = GameObject.Instantiate(template).GetComponent<AdStandIns>()!;
         _host.RunFrames(1);
     }
@@ -140,6 +140,16 @@ public sealed class StandInViewsTests : IDisposable
         Assert.False(view.IsShown);
         Assert.False(_kit.RateAppNotice.IsVisible);
         Assert.Equal(new[] { rated }, answers);
+    }
+
+    [Fact]
+    public void The_back_key_is_left_alone_while_the_rate_app_notice_is_closed()
+    {
+        var answers = new List<bool>();
+        _kit.RateAppNotice.OnDismissed += answers.Add;
+        Assert.False(_standIns.RateApp!.HandleBack());
+        BackKey.Press();
+        Assert.Empty(answers);
     }
 
     private void Click(Component control)

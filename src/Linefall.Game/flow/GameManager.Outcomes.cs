@@ -186,11 +186,12 @@ public sealed partial class GameManager
         _levelWon = true;
         _levelOver = true;
         GameData.Inst().IncCurrentLevelIndex();
+        var won = _sessionData?.GetLevelIndex() ?? 0;
         uiManager?.ShowWinPanel();
         Analytics.TrackLevelComplete(LevelNumber);
         hapticService?.MakeHeavy();
         GameTJ.Level_Succ();
-        AskForRating(_sessionData?.GetLevelIndex() ?? 0);
+        AskForRating(won);
     }
 
     /// <summary>

@@ -100,7 +100,8 @@ public static class AD
 
     /// <summary>
     /// Opens the interstitial <paramref name="name"/>. An empty name answers <see cref="AdResult.Failed"/> at once;
-    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false).
+    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false);
+    /// with the simulated interstitials off in the settings nothing is shown and it answers <see cref="AdResult.NotReady"/>.
     /// Otherwise the SDK is asked and its later answer is handled. <paramref name="onCompleted"/> follows every answer.
     /// Every action may be absent.
     /// </summary>
@@ -124,6 +125,13 @@ public static class AD
         if (GameTest.isSkipPlaqueAd)
         {
             Answer(AdResult.Success, null);
+            return;
+        }
+
+        if (!Data.GameData.Inst().GetSettings().IsInterstitialsOn())
+        {
+            Log.Info("=========> AD Plaque [" + name + "] not shown: the simulated interstitials are off in the settings");
+            Answer(AdResult.NotReady, null);
             return;
         }
 

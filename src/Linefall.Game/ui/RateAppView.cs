@@ -5,8 +5,8 @@ using Services;
 namespace UI;
 
 /// <summary>
-/// Shows the publisher kit's rate-the-app prompt as a small modal card (its message from the string table) until
-/// the player answers: rate, or put it off with the second button or the Back key.
+/// Shows the publisher kit's rate-the-app prompt as a small modal card (its texts from the string table) until the
+/// player answers: rate, or put it off with the second button or the Back key.
 /// </summary>
 public sealed class RateAppView : Component
 {
@@ -26,7 +26,7 @@ public sealed class RateAppView : Component
     {
         okButton?.onClick.AddListener(OnOkClick);
         laterButton?.onClick.AddListener(OnLaterClick);
-        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, OnLaterClick);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, () => HandleBack());
     }
 
     protected override void OnDestroy() => _backEntry?.Dispose();
@@ -46,10 +46,16 @@ public sealed class RateAppView : Component
         Refresh();
     }
 
-    /// <summary>The second button and the Back key: the prompt is put off without rating.</summary>
-    public void OnLaterClick()
+    public void OnLaterClick() => HandleBack();
+
+    /// <summary>The Back key: puts the prompt off when it is open. True when it was open (the press is used up).</summary>
+    public bool HandleBack()
     {
-        Tervo.Kit?.rateAppPrompt?.Dismiss();
+        var prompt = Tervo.Kit?.rateAppPrompt;
+        if (prompt is not { IsVisible: true }) return false;
+        prompt.Dismiss();
         Refresh();
+        return true;
     }
+
 }

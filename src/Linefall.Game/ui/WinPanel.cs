@@ -31,6 +31,9 @@ public sealed class WinPanel : Component, CupMetaController
     public RewardedButtonHandler? btnGetCup;
     public Text? labelLevel;
     public CupMetaUIPanel? cupMetaUIPanel;
+
+    /// <summary>The "new cup" message shown once the cup has been received.</summary>
+    public GameObject? newCupNotice;
     public UIManager? uiManager;
 
     public bool rewardGiven;
@@ -192,6 +195,12 @@ public sealed class WinPanel : Component, CupMetaController
 
         btnLoseCup?.gameObject.SetActive(false);
         cupMetaUIPanel?.AnimateReceivedState();
+        if (newCupNotice != null)
+        {
+            cupMetaUIPanel?.currentPercentText?.gameObject.SetActive(false);
+            newCupNotice.SetActive(true);
+        }
+
         yield return new WaitForSeconds(0.5f);
         ShowNextButton();
     }
