@@ -11,6 +11,9 @@ namespace UI;
 /// </summary>
 public sealed class GameUiBuilder : Component
 {
+    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
+    public const int SaveNoticeSortingOrder = 300;
+
     public UIManager? uiManager;
 
     private bool _built;
@@ -67,9 +70,6 @@ public sealed class GameUiBuilder : Component
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
     }
-
-    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
-    public const int SaveNoticeSortingOrder = 300;
 
     private static void BuildSaveNotice(Transform root)
     {
