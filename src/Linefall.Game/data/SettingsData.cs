@@ -66,7 +66,7 @@ public sealed class SettingsData : IHapticSetting
     public void ToggleSound()
     {
         var value = !_soundOn.GetValue();
-        Log.Error("Change on " + (value ? "True" : "False"));
+        Log.Debug("Change on " + (value ? "True" : "False"));
         _soundOn.SetValue(value);
     }
 }

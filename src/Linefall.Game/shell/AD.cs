@@ -27,7 +27,7 @@ public static class AD
 
     public static void CloseLoadMsg()
     {
-        Log.Error("=========> AD CloseLoadMsg");
+        Log.Debug("=========> AD CloseLoadMsg");
         PlatformSdk.Current?.CloseAd(LoadMsg);
         isLoadMsgOpened = false;
     }
@@ -54,7 +54,7 @@ public static class AD
     {
         void Report(AdResult result)
         {
-            Log.Error($"=========> AD Video [{name}] open result = {result}");
+            Log.Debug($"=========> AD Video [{name}] open result = {result}");
             Route(result, () =>
             {
                 MyGameTj.VideoShow(name);
@@ -112,7 +112,7 @@ public static class AD
         Action? onNotReady = null,
         Action? onCompleted = null)
     {
-        Log.Error("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
+        Log.Debug("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
         void Answer(AdResult result, AdParams? parameters) =>
             OnOpenPlaqueCallback(name, result, parameters, onPlayed, onFailed, onNotReady, onCompleted);
 
@@ -155,7 +155,7 @@ public static class AD
         Action? onNotReady,
         Action? onCompleted)
     {
-        Log.Error($"=========> AD Plaque [{name}] open result = {result}");
+        Log.Debug($"=========> AD Plaque [{name}] open result = {result}");
         Route(result, () => onPlayed?.Invoke(parameters?.GetIsPlayAgain() ?? false), onFailed, onNotReady, onCompleted);
     }
 

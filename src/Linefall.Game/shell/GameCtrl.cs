@@ -22,7 +22,7 @@ public sealed class GameCtrl : SingletonComponent<GameCtrl>
 
     public void SetRetryPart(int mpart)
     {
-        Log.Error("mpart = " + mpart);
+        Log.Debug("mpart = " + mpart);
         part = mpart;
     }
 

@@ -98,12 +98,14 @@ public sealed class AdStandIns : Component
         var centre = new Vector2(0.5f, 0.5f);
         var card = UiBuild.CardRect("Card", layer.transform, Vector2.Zero, new Vector2(860f, 560f));
         var message = UiBuild.Label("Message", card.transform, centre, new Vector2(0f, -90f), new Vector2(780f, 220f), "rate.message", 56f, UiBuild.Ink);
-        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(0f, 150f), new Vector2(420f, 130f), "rate.ok", UiBuild.Green, 60f);
+        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(-200f, 150f), new Vector2(360f, 130f), "rate.ok", UiBuild.Green, 56f);
+        var later = UiBuild.Button("Later", card.transform, centre, new Vector2(200f, 150f), new Vector2(360f, 130f), "rate.later", UiBuild.Grey, 56f);
 
         var view = holder.AddComponent<RateAppView>();
         view.panel = layer;
         view.messageText = message;
         view.okButton = ok;
+        view.laterButton = later;
         return view;
     }
 

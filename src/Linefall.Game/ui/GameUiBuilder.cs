@@ -12,6 +12,9 @@ namespace UI;
 /// </summary>
 public sealed class GameUiBuilder : Component
 {
+    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
+    public const int SaveNoticeSortingOrder = 300;
+
     public UIManager? uiManager;
 
     private bool _built;
@@ -75,7 +78,7 @@ public sealed class GameUiBuilder : Component
         {
             var holder = UiBuild.Fill("Hold Cue", root);
             ui.holdCue = holder.AddComponent<HoldToTightenCue>();
-            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 160f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
@@ -88,9 +91,10 @@ public sealed class GameUiBuilder : Component
 
     private static void BuildSaveNotice(Transform root)
     {
-        var holder = UiBuild.Rect("Save Notice", root, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
+        var holder = UiBuild.Fill("Save Notice", root);
+        holder.AddComponent<Canvas>().sortingOrder = SaveNoticeSortingOrder;
         var notice = holder.AddComponent<SaveNotice>();
-        var plate = UiBuild.Fill("Plate", holder.transform);
+        var plate = UiBuild.Rect("Plate", holder.transform, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
         UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
         var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
         text.wordWrap = true;
@@ -103,11 +107,12 @@ public sealed class GameUiBuilder : Component
     /// A pulsing notice showing the string-table key <paramref name="textKey"/>, centred <paramref name="position"/>
     /// from the middle of the screen; it starts hidden and never takes a touch.
     /// </summary>
-    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string textKey, Color background)
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, Vector2 size, string textKey, Color background)
     {
-        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 160f));
-        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
-        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 120f), textKey, 60f, Color.White);
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        UiBuild.AddImage(notice, background, MathF.Min(70f, size.Y / 2f), raycastTarget: false);
+        var k = size.Y / 160f;
+        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 40f, 120f * k), textKey, 60f * k, Color.White);
         label.wordWrap = false;
         notice.AddComponent<PulseAnimator>();
         notice.SetActive(false);
