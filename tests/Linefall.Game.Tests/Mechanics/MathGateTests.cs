@@ -112,9 +112,9 @@ public class MathGateTests
     {
         using var s = new MechanicsScene();
         Multiplier(s, 2, default, ",\"affectBallOnlyOnce\":" + (once ? "true" : "false"));
-        // Thrown up through the plate, it falls back through it 1.5 s later.
-        s.Ball(new Vector2(0f, -1.2f), new Vector2(0f, 6f));
-        s.Host.RunSeconds(2.2f);
+        // Thrown up through the plate and clear of it, it falls back through it about 1.6 s later.
+        s.Ball(new Vector2(0f, -1.4f), new Vector2(0f, 8f));
+        s.Host.RunSeconds(2.4f);
         Assert.Equal(expected, s.LiveBalls);
     }
 

@@ -66,7 +66,10 @@ public sealed class Flamethrower : Component
         CreateEdgeCollider();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => StepFlame();
+
+    /// <summary>One physics step of the flame: measure it again, then burn what newly entered it.</summary>
+    public void StepFlame()
     {
         CreateEdgeCollider();
         BurnWhatIsInside();
