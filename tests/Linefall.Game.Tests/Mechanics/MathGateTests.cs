@@ -176,6 +176,28 @@ public class MathGateTests
     }
 
     [Fact]
+    public void A_label_pulse_is_kept_while_it_plays_and_hiding_stops_it_where_it_is()
+    {
+        using var s = new MechanicsScene();
+        var label = new GameObject("Label").transform;
+        var pulse = MathObjectsUtil.RestartLabelScale(null, label, 2f);
+        s.Host.RunFrames(2);
+        var mid = label.localScale.X;
+        Assert.InRange(mid, 2.01f, 2.5f);
+        Assert.Same(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+        Assert.Equal(mid, label.localScale.X);
+
+        s.Host.RunSeconds(0.2f);
+        Assert.Equal(2f, label.localScale.X, 3);
+        Assert.NotSame(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+
+        var hide = MathObjectsUtil.HideLabel(MathObjectsUtil.RestartLabelScale(null, label, 2f), label);
+        s.Host.RunSeconds(0.25f);
+        Assert.False(hide.IsActive && hide.IsPlaying);
+        Assert.Equal(0f, label.localScale.X, 3);
+    }
+
+    [Fact]
     public void New_balls_are_not_put_inside_a_wall_that_covers_half_the_spawn_circle()
     {
         using var s = new MechanicsScene();
