@@ -7,7 +7,7 @@ namespace Linefall.Desktop.Tests;
 
 /// <summary>
 /// Every shipped solution, replayed headlessly through the same pointer path as the mouse, wins its level —
-/// with three seeds, so a solution that only wins by luck shows up. Replays that draw nothing or draw the
+/// with three seeds, so a solution that only wins by luck shows up — and logs no warning or error on the way. Replays that draw nothing or draw the
 /// wrong line end as they should instead of hanging.
 /// </summary>
 public sealed class SolutionReplayTests : IDisposable
@@ -41,14 +41,21 @@ public sealed class SolutionReplayTests : IDisposable
 
     private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
     {
+        using var log = Log.Capture();
         var dir = _dir.File($"{level}-{seed}");
         PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
-        var kits = host.Runtime.GetModule<KitsModule>();
-        var result = ReplayRunner.Run(host, replay, timeLimit, () => kits?.Kit.RateAppNotice.Dismiss());
+        var result = ReplayRunner.Run(host, replay, timeLimit);
         Assert.Empty(host.Runtime.Errors);
+        if (result == LevelResult.Won)
+        {
+            // Winning is the game working as meant: nothing on the way there may be logged as a fault.
+            var faults = log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => $"[{e.Level}] {e.Message}").ToList();
+            Assert.True(faults.Count == 0, $"level {level} with seed {seed} logged faults:\n" + string.Join("\n", faults));
+        }
+
         return result;
     }
 
