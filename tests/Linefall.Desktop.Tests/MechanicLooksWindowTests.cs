@@ -24,7 +24,7 @@ public sealed class MechanicLooksWindowTests
     [InlineData(13, "saw blade", 270, 366, 30, "steel")]
     [InlineData(14, "flame", 270, 420, 20, "fire")]
     [InlineData(15, "black hole", 270, 366, 20, "void")]
-    [InlineData(16, "bomb", 270, 327, 10, "dark")]
+    [InlineData(16, "bomb", 270, 338, 9, "dark")]
     public void Each_mechanic_is_drawn_where_it_stands(int level, string what, int cx, int cy, int half, string kind)
     {
         using var temp = new TempFolder();
