@@ -106,4 +106,27 @@ public sealed class SolutionReplayTests : IDisposable
         foreach (var p in wrong.strokes[0].points) p[0] = StrokeReplay.ReferenceWidth - p[0];
         Assert.Equal(LevelResult.Failed, Play(0, wrong, seed: 1, timeLimit: 60f));
     }
+
+    /// <summary>
+    /// The mechanics levels punish a player who ignores the mechanic: lines drawn out of the way (in the bottom
+    /// corners) lose each of them, and so does the mixed level's tempting way past the minus plate.
+    /// </summary>
+    [Theory]
+    [InlineData(10, "idle-line-in-a-corner.json")]
+    [InlineData(11, "idle-line-in-a-corner.json")]
+    [InlineData(12, "idle-line-in-a-corner.json")]
+    [InlineData(13, "idle-line-in-a-corner.json")]
+    [InlineData(14, "idle-line-in-a-corner.json")]
+    [InlineData(15, "idle-line-in-a-corner.json")]
+    [InlineData(16, "idle-line-in-a-corner.json")]
+    [InlineData(17, "idle-lines-in-both-corners.json")]
+    [InlineData(18, "idle-lines-in-both-corners.json")]
+    [InlineData(19, "idle-line-in-a-corner.json")]
+    [InlineData(18, "level-18-past-the-minus-plate.json")]
+    public void A_mechanics_level_is_lost_when_its_mechanic_is_ignored(int level, string file)
+    {
+        var replay = StrokeReplay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", file));
+        Assert.NotNull(replay);
+        Assert.Equal(LevelResult.Failed, Play(level, replay, seed: 2, timeLimit: 40f));
+    }
 }
