@@ -61,6 +61,20 @@ public class RopeLassoTests
     }
 
     [Fact]
+    public void The_rope_tightens_without_a_finger_and_no_hold_cue_is_shown()
+    {
+        using var s = LassoScene.Rope(LassoScene.HeldBall(0, 22));
+        var tight = false;
+        Body(s).OnTightenedEvent += () => tight = true;
+        Draw(s, Loop(12f));
+        var squeezeStart = Time.TimeSinceStart;
+        Assert.True(s.Host.RunUntil(() => tight, 10f), "the rope never got tight");
+        Assert.True(Time.TimeSinceStart - squeezeStart > global::UI.HoldToTightenCue.DefaultDelaySeconds, "the squeeze was too short to show the cue");
+        Assert.False(s.Host.Runtime.FindFirst<global::UI.HoldToTightenCue>()?.IsShown ?? false);
+        Assert.False(s.Logs.Contains("HoldToTightenCue"));
+    }
+
+    [Fact]
     public void All_balls_inside_burst_with_success_and_the_rope_tears_in_the_middle_half_a_second_later_and_reels_in()
     {
         using var s = LassoScene.Rope(LassoScene.FloatingBall(-3f, 22), LassoScene.FloatingBall(3f, 22));
