@@ -12,7 +12,7 @@ namespace Linefall.Bench;
 /// <item>hang: a rope of 24 hanging between two pins 20 apart under gravity;</item>
 /// <item>drape: a rope laid over a held big ball (radius 2.4), both ends pinned below it;</item>
 /// <item>catch: a dynamic big ball (mass 6, as the game's) dropped from 6 above onto a rope hanging between two pins.</item>
-/// <item>lasso: the rope lasso's rope (weightless, compliance 8e-4) laid as a loop of radius 9 round two floating big
+/// <item>lasso: the rope lasso's rope (weightless, compliance 8e-4) laid as a loop of radius 9 round two touching held big
 /// balls, both ends on one pin, shortened 0.6 % of its first length per fixed step until it stayed stretched beyond
 /// 5 % for 20 steps (its stretch at rest is then above 5 % by design); also prints the steps it took.</item>
 /// </list>
@@ -107,13 +107,8 @@ public static class RopeBench
                 points.AddRange(new[] { new NVector2(-4, 14), new NVector2(-3, 21.5f), new NVector2(3, 21.5f), new NVector2(4, 14) });
                 break;
             case "lasso":
-                for (var k = 0; k < 2; k++)
-                {
-                    var b = Circle("Floating ball", new NVector2(k == 0 ? -4 : 4, 22), 2.4f, RigidbodyType2D.Dynamic).GetComponent<Rigidbody2D>()!;
-                    b.gravityScale = 0f;
-                    b.drag = 1f;
-                }
-
+                Circle("Held ball", new NVector2(-2.4f, 22), 2.4f, RigidbodyType2D.Static);
+                Circle("Held ball", new NVector2(2.4f, 22), 2.4f, RigidbodyType2D.Static);
                 for (var k = 0; k <= 48; k++)
                 {
                     var a = MathF.PI / 2 + 2 * MathF.PI * k / 48;
