@@ -48,17 +48,25 @@ public sealed class LocalPublisherKit : IPublisherKit
         RewardedCountdownSeconds = Math.Max(0f, rewardedCountdownSeconds);
         _analytics = new JsonLineFile(Path.Combine(dataDir, AnalyticsFileName));
         _rateAppAnsweredMarker = Path.Combine(dataDir, RateAppAnsweredFileName);
-        RateAppNotice.OnDismissed += RememberRateAppAnswered;
+        RateAppNotice.OnDismissed += OnRateAppAnswered;
     }
 
-    /// <summary>Written to the data folder once the player answered the rate-the-app prompt; like a store's
-    /// own prompt, it is not shown again after that.</summary>
+    /// <summary>Written to the data folder once the player chose to rate in the rate-the-app prompt; like a
+    /// store's own prompt, it is not shown again after that. Put off, it comes again in a later run.</summary>
     public const string RateAppAnsweredFileName = "rate-app-answered";
 
     private readonly string _rateAppAnsweredMarker;
+    private bool _rateAppPutOff;
 
-    private void RememberRateAppAnswered()
+    private void OnRateAppAnswered(bool rated)
     {
+        Write("rateAppAnswered", new JsonObject { ["rated"] = rated });
+        if (!rated)
+        {
+            _rateAppPutOff = true;
+            return;
+        }
+
         try
         {
             File.WriteAllText(_rateAppAnsweredMarker, DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -191,9 +199,9 @@ public sealed class LocalPublisherKit : IPublisherKit
 
     public void showRateAppPopup()
     {
-        var answered = File.Exists(_rateAppAnsweredMarker);
-        Write("showRateAppPopup", new JsonObject { ["shown"] = !answered });
-        if (!answered) RateAppNotice.Show();
+        var show = !_rateAppPutOff && !File.Exists(_rateAppAnsweredMarker);
+        Write("showRateAppPopup", new JsonObject { ["shown"] = show });
+        if (show) RateAppNotice.Show();
     }
 
     private void Write(string eventName, JsonObject fields)

@@ -67,6 +67,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Game, Demo)")]
+    [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
+    [InlineData(new[] { "--replay", "r.json", "--record", "s.json" }, "with --replay the strokes come from the file")]
+    [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay plays a level of the Game scene")]
+    [InlineData(new[] { "--headless", "--replay", "r.json", "--frames", "5" }, "--frames does not apply")]
     [InlineData(new[] { "--remote" }, "--remote needs a value")]
     [InlineData(new[] { "--remote", "ropeLassoEnabled" }, "--remote needs KEY=VALUE")]
     [InlineData(new[] { "--remote", "=1" }, "--remote needs KEY=VALUE")]
@@ -80,9 +85,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--replay", "r.json", "--time-limit", "5")]
+    [InlineData("--headless", "--replay", "r.json", "--level", "3", "--time-limit=20")]
+    [InlineData("--replay", "r.json", "--screenshot", "a.png", "--frames", "10")]
+    [InlineData("--scene", "Demo", "--level", "2")]
+    [InlineData("--scene", "Game", "--replay", "r.json")]
+    public void Options_that_apply_together_are_accepted(params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out _, out var error), error);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--level", "x")]
     [InlineData("--frames")]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--headless", "--time-limit", "5")]
     public void The_program_exits_with_code_2_and_the_usage_on_bad_arguments(params string[] args)
     {
         var result = GameProgram.Run(args, TimeSpan.FromSeconds(60));
@@ -108,7 +126,7 @@ public sealed class CommandLineTests
         Assert.True(result.ExitCode == 0, result.Describe());
         var log = File.ReadAllText(Path.Combine(data, "linefall.log"));
         Assert.Contains("Random seed 1", log);
-        Assert.Contains("Headless run finished after 20 frames (0 errors)", log);
+        Assert.Contains("Headless run finished after 20 frames (0 errors, 0 warnings)", log);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Linefall.Engine;
 using Linefall.Engine.Storage;
 using Linefall.Engine.UI;
-using Localization;
 
 namespace UI;
 
@@ -14,8 +13,8 @@ public sealed class SaveNotice : Component
 {
     public const float ShowSeconds = 5f;
 
-    /// <summary>The string-table key of the notice.</summary>
-    public const string TextKey = "notice.cannot_save";
+    /// <summary>The string-table key of the notice's text.</summary>
+    public const string TextKey = "hud.cannot_save";
 
     public GameObject? panel;
     public Text? messageText;
@@ -47,7 +46,6 @@ public sealed class SaveNotice : Component
         if (store.SaveProblem == null || store.SaveProblemShown) return;
         store.SaveProblemShown = true;
         Log.Info("Telling the player that progress cannot be saved: " + store.SaveProblem);
-        if (messageText != null) LocalizedText.Bind(messageText, TextKey);
         if (panel != null) panel.SetActive(true);
         _hideAt = Time.UnscaledTime + ShowSeconds;
     }
