@@ -181,7 +181,7 @@ public class RopeLassoTests
     }
 
     [Fact]
-    public void The_stroke_is_simplified_with_a_tolerance_of_one_and_the_counts_are_logged()
+    public void The_stroke_tells_the_session_it_was_drawn_and_is_simplified_with_a_tolerance_of_one_and_the_counts_are_logged()
     {
         using var s = LassoScene.Rope(LassoScene.FloatingBall(0, 22));
         // An octagon round the ball, seven points along each side and back to the start: 57 points, 9 corners.
@@ -194,7 +194,12 @@ public class RopeLassoTests
 
         stroke.Add(corners[8]);
         Assert.Equal(57, stroke.Count);
+        var began = 0;
+        var ended = 0;
+        s.Session.OnDrawInput += () => began++;
+        s.Session.OnDrawInputEnded += () => ended++;
         Draw(s, stroke);
+        Assert.Equal((1, 1), (began, ended));
         Assert.Contains(s.Logs.Entries, e => e.Message == "Simplified: 57->9");
         Assert.Equal(9, Body(s).Points.Count);
         Assert.Equal(57, Body(s).AllPoints.Count);
