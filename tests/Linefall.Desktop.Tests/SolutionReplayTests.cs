@@ -39,13 +39,13 @@ public sealed class SolutionReplayTests : IDisposable
         return data;
     }
 
-    private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
+    private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit, CommandLine? options = null)
     {
         using var log = Log.Capture();
         var dir = _dir.File($"{level}-{seed}");
         PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
-        GameStartup.Install(host.Runtime, dir);
+        GameStartup.Install(host.Runtime, dir, options);
         GameStartup.StartGame(host.Runtime, level);
         var result = ReplayRunner.Run(host, replay, timeLimit);
         Assert.Empty(host.Runtime.Errors);
@@ -69,11 +69,41 @@ public sealed class SolutionReplayTests : IDisposable
             Assert.True(LevelResult.Won == Play(level, replay, seed), $"{file} with seed {seed} did not win level {level}");
     }
 
+    private static System.Text.Json.JsonElement ShippedLevels() =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "Config", "remote_config.json")))
+            .RootElement.GetProperty("game_settings").GetProperty("levelsConfig").GetProperty("levels");
+
+    /// <summary>The levels of the shipped list that begin with a lasso chunk.</summary>
+    public static TheoryData<int> LassoLevels()
+    {
+        var data = new TheoryData<int>();
+        var index = 0;
+        foreach (var level in ShippedLevels().EnumerateArray())
+        {
+            if (level.TryGetProperty("lasso", out var lasso) && !string.IsNullOrEmpty(lasso.GetString())) data.Add(index);
+            index++;
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LassoLevels))]
+    public void Every_lasso_level_is_won_with_the_rope_lasso_too(int level)
+    {
+        // The rope tightens by itself, so where a chain solution holds the finger down the rope has its own.
+        var rope = Path.Combine(SolutionsFolder, "rope", $"level-{level}.json");
+        var replay = StrokeReplay.Load(File.Exists(rope) ? rope : Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        Assert.NotNull(replay);
+        Assert.True(CommandLine.TryParse(new[] { "--remote", "ropeLassoEnabled=1" }, out var options, out var error), error);
+        foreach (var seed in new[] { 1, 2, 3 })
+            Assert.True(LevelResult.Won == Play(level, replay, seed, options: options), $"level {level} with seed {seed} was not won with the rope lasso");
+    }
+
     [Fact]
     public void Every_level_of_the_shipped_list_has_a_solution()
     {
-        var list = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "Config", "remote_config.json")))
-            .RootElement.GetProperty("game_settings").GetProperty("levelsConfig").GetProperty("levels");
+        var list = ShippedLevels();
         var index = 0;
         foreach (var _ in list.EnumerateArray())
         {
