@@ -29,17 +29,16 @@ public sealed class SolutionReplayTests : IDisposable
 
     private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
 
-    public static TheoryData<int> SolvedLevels()
+    /// <summary>Every solution file: "level-N" (the first answer) and "level-N-b" (a second, different one).</summary>
+    public static TheoryData<string> Solutions()
     {
-        var data = new TheoryData<int>();
-        foreach (var file in Directory.GetFiles(SolutionsFolder, "level-*.json").Order())
-        {
-            var name = Path.GetFileNameWithoutExtension(file);
-            data.Add(int.Parse(name["level-".Length..], System.Globalization.CultureInfo.InvariantCulture));
-        }
-
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(SolutionsFolder, "level-*.json").Order()) data.Add(Path.GetFileNameWithoutExtension(file));
         return data;
     }
+
+    private static int LevelOf(string solution) =>
+        int.Parse(solution["level-".Length..].Split('-')[0], System.Globalization.CultureInfo.InvariantCulture);
 
     private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
     {
@@ -55,13 +54,46 @@ public sealed class SolutionReplayTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SolvedLevels))]
-    public void The_recorded_solution_wins_its_level_with_any_seed(int level)
+    [MemberData(nameof(Solutions))]
+    public void The_recorded_solution_wins_its_level_with_any_seed(string solution)
     {
-        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var level = LevelOf(solution);
+        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, solution + ".json"));
         Assert.NotNull(replay);
         foreach (var seed in new[] { 1, 2, 3 })
-            Assert.True(LevelResult.Won == Play(level, replay, seed), $"level {level} with seed {seed} was not won");
+            Assert.True(LevelResult.Won == Play(level, replay, seed), $"{solution} on level {level} with seed {seed} was not won");
+    }
+
+    /// <summary>One world unit in the reference canvas: the camera shows 54 units over its 1920 pixels of height.</summary>
+    private const float ReferencePixelsPerUnit = StrokeReplay.ReferenceHeight / 54f;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_second_solution_draws_its_lines_somewhere_else(int level)
+    {
+        var first = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var second = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}-b.json"));
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        // Drawn strokes only: a finger held in place (the lasso's squeeze) draws nothing.
+        static IEnumerable<Vector2> Starts(StrokeReplay r) => r.strokes
+            .Where(s => s.points.Count > 1 && (s.points[0][0] != s.points[^1][0] || s.points[0][1] != s.points[^1][1] || s.points.Count > 2))
+            .Select(s => new Vector2(s.points[0][0], s.points[0][1]));
+        var firstStarts = Starts(first).ToList();
+        foreach (var start in Starts(second))
+        {
+            var nearest = firstStarts.Min(a => Vector2.Distance(a, start)) / ReferencePixelsPerUnit;
+            Assert.True(nearest >= 1f, $"level-{level}-b starts a stroke {nearest:F2} units from one of level-{level}'s");
+        }
     }
 
     [Fact]
