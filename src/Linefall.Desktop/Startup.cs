@@ -33,7 +33,7 @@ public static class Startup
     {
         var level = options.Level ?? 1;
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
-        GameStartup.Install(runtime, DataFolderPath);
+        GameStartup.Install(runtime, DataFolderPath, options);
         var scene = options.Scene ?? DefaultScene;
         Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {options.Level}" : "")}");
         if (scene == GameStartup.GameScene) GameStartup.StartGame(runtime, options.Level);

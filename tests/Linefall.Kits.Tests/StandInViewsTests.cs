@@ -10,9 +10,7 @@ namespace Linefall.Kits.Tests;
 /// <summary>The game's stand-in screens over the real local kits, on the headless host, clicked with the scripted pointer.</summary>
 public sealed class StandInViewsTests : IDisposable
 {
-    private readonly TempDir _dir = new();
-    private readonly IPublisherKit? _previousKit = Tervo.Kit;
-    private readonly IPlatformSdk? _previousSdk = PlatformSdk.Current;
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host = new();
     private readonly LocalPublisherKit _kit;
     private readonly LocalPlatformSdk _sdk;
@@ -22,8 +20,8 @@ public sealed class StandInViewsTests : IDisposable
     {
         _kit = new LocalPublisherKit(_dir.Path, RemoteConfigFile.DefaultPath, 0f, rewardedCountdownSeconds: 2f);
         _sdk = new LocalPlatformSdk(_dir.Path);
-        Tervo.Kit = _kit;
-        PlatformSdk.Current = _sdk;
+        _host.Runtime.Services.Set<IPublisherKit>(_kit);
+        _host.Runtime.Services.Set<IPlatformSdk>(_sdk);
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
             "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
@@ -34,8 +32,6 @@ public sealed class StandInViewsTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Tervo.Kit = _previousKit;
-        PlatformSdk.Current = _previousSdk;
         _dir.Dispose();
     }
 

@@ -13,7 +13,11 @@ public static class AD
     public const string LoadMsg = "load_msg";
 
     /// <summary>The load-message advert is open (set by <see cref="ShowLoadMsgL"/>/<see cref="ShowLoadMsgH"/>, cleared by <see cref="CloseLoadMsg"/>).</summary>
-    public static bool isLoadMsgOpened { get; private set; }
+    public static bool isLoadMsgOpened
+    {
+        get => ShellState.Current.LoadMsgOpened;
+        private set => ShellState.Current.LoadMsgOpened = value;
+    }
 
     /// <summary>Opens the load-message advert in the low slot.</summary>
     public static void ShowLoadMsgL() => OpenLoadMsg("L");
@@ -80,9 +84,6 @@ public static class AD
             Report(earned ? AdResult.Success : AdResult.Failed);
         });
     }
-
-    /// <summary>Forgets the open load-message advert, as at process start. Tests only.</summary>
-    internal static void ResetForTests() => isLoadMsgOpened = false;
 
     private static void OpenLoadMsg(string slot)
     {

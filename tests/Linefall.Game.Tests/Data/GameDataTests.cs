@@ -52,7 +52,7 @@ public class GameDataTests
     public void Without_a_publisher_kit_the_configuration_defaults_are_used()
     {
         using var scope = new GameDataScope();
-        global::Services.Tervo.Kit = null;
+        scope.Runtime.Services.Remove<global::Services.IPublisherKit>();
         using var log = Log.Capture();
 
         var data = GameData.Inst();
@@ -88,7 +88,8 @@ public class GameDataTests
     {
         { 3, "inc", 4 },
         { 0, "inc", 1 },
-        { int.MaxValue, "inc", int.MaxValue },
+        { int.MaxValue, "inc", GameData.MaxLevelIndex },
+        { GameData.MaxLevelIndex, "inc", GameData.MaxLevelIndex },
         { 3, "inc to 9", 9 },
         { 3, "inc to -2", 0 },
         { 3, "dec", 2 },
@@ -142,8 +143,8 @@ public class GameDataTests
     [Fact]
     public void The_skip_flag_survives_reloads_of_the_game_scene()
     {
-        using var scope = new GameDataScope();
         using var host = new HeadlessHost();
+        using var scope = new GameDataScope(host.Runtime);
         var builds = 0;
         host.Runtime.Scenes.Register("Game", () =>
         {

@@ -73,16 +73,10 @@ public class GameManagerPlaqueTests
     public void An_opened_plaque_reports_its_answer_to_the_caller()
     {
         var calls = new List<string>();
+        using var runtime = new Runtime();
         GameTest.isSkipPlaqueAd = true;
-        try
-        {
-            AD.OpenPlaque("level_win", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
-            AD.OpenPlaque("", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
-        }
-        finally
-        {
-            GameTest.ResetForTests();
-        }
+        AD.OpenPlaque("level_win", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
+        AD.OpenPlaque("", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
 
         Assert.Equal(new[] { "played:False", "completed", "failed", "completed" }, calls);
     }

@@ -34,9 +34,8 @@ internal sealed class LassoScene : IDisposable
     private LassoScene(string? shippedChunk, string[] items)
     {
         Logs = Log.Capture();
-        Data = new GameDataScope();
-        GameProcessState.Reset();
         Host = new HeadlessHost();
+        Data = new GameDataScope(Host.Runtime);
         global::Linefall.Game.GameComponents.RegisterAll(Host.Runtime.Registry);
         var chunk = shippedChunk ?? ChunkName;
         var json = "{ \"name\": \"" + ChunkName + "\", \"components\": [{ \"type\": \"LassoChunk\" }], \"children\": [" +
@@ -142,7 +141,6 @@ internal sealed class LassoScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameProcessState.Reset();
         Data.Dispose();
         Logs.Dispose();
     }
