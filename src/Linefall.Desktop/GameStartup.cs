@@ -36,7 +36,7 @@ public static class GameStartup
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
-        var kit = new LocalPublisherKit(dataFolder);
+        var kit = new LocalPublisherKit(dataFolder, remoteOverrides: options?.RemoteOverrides);
         var sdk = new LocalPlatformSdk(dataFolder);
         runtime.Services.Set<IPublisherKit>(kit);
         runtime.Services.Set<IPlatformSdk>(sdk);
@@ -48,7 +48,9 @@ public static class GameStartup
         kit.Tick(LocalPublisherKit.DefaultInitSeconds);
         GameData.ForceCreateInstance();
         Log.Info("PublisherKit initialized");
-        AnalyticsService.Initialize();
+        // The facade lives for the process and reads the kit installed above at each event; a second game on
+        // another runtime of the same process (the solution checks) keeps it.
+        if (!AnalyticsService.IsInitialized) AnalyticsService.Initialize();
     }
 
     /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given (the stored progress is kept).</summary>

@@ -27,7 +27,7 @@ public static class Log
     public const long DefaultMaxFileBytes = 8L * 1024 * 1024;
 
     private static readonly object Gate = new();
-    private static readonly List<LogCapture> Captures = new();
+    private static readonly List<ILogSink> Captures = new();
     private static StreamWriter? _file;
     private static string? _filePath;
     private static long _fileBytes;
@@ -47,10 +47,10 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         message ??= string.Empty;
-        LogCapture[] captures;
+        ILogSink[] captures;
         lock (Gate)
         {
-            captures = Captures.Count == 0 ? Array.Empty<LogCapture>() : Captures.ToArray();
+            captures = Captures.Count == 0 ? Array.Empty<ILogSink>() : Captures.ToArray();
             if (_file != null) WriteToFile($"{DateTime.UtcNow:O} [{level}] {message}");
         }
 
@@ -152,21 +152,32 @@ public static class Log
     }
 
     /// <summary>Records every line written until the returned capture is disposed.</summary>
-    public static LogCapture Capture()
+    public static LogCapture Capture() => Attach(new LogCapture());
+
+    /// <summary>Counts the lines written at each level until the returned tally is disposed (the run summaries).</summary>
+    public static LogTally Tally() => Attach(new LogTally());
+
+    private static T Attach<T>(T sink)
+        where T : ILogSink
     {
-        var c = new LogCapture();
-        lock (Gate) Captures.Add(c);
-        return c;
+        lock (Gate) Captures.Add(sink);
+        return sink;
     }
 
-    internal static void Release(LogCapture capture)
+    internal static void Release(ILogSink sink)
     {
-        lock (Gate) Captures.Remove(capture);
+        lock (Gate) Captures.Remove(sink);
     }
 }
 
+/// <summary>Something that receives every log line while attached.</summary>
+internal interface ILogSink
+{
+    void Add(LogEntry entry);
+}
+
 /// <summary>Lines recorded by <see cref="Log.Capture"/>.</summary>
-public sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable, ILogSink
 {
     private readonly List<LogEntry> _entries = new();
 
@@ -185,7 +196,7 @@ public sealed class LogCapture : IDisposable
     public bool Contains(LogLevel level, string fragment) =>
         Entries.Any(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    internal void Add(LogEntry entry)
+    void ILogSink.Add(LogEntry entry)
     {
         lock (_entries) _entries.Add(entry);
     }

@@ -14,5 +14,6 @@ public static class PhysicsComponents
         registry.Register<HingeJoint2D>();
         registry.Register<DistanceJoint2D>();
         registry.Register<FixedJoint2D>();
+        registry.Register<Rope>();
     }
 }
