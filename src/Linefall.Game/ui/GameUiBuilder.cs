@@ -32,17 +32,17 @@ public sealed class GameUiBuilder : Component
         var root = transform;
         if (ui.labelLevel == null)
         {
-            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(500f, 100f), "关卡 1", 64f, UiBuild.Ink);
+            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, HudLayout.RowY), new Vector2(500f, 100f), "关卡 1", 64f, UiBuild.Ink);
         }
 
         if (ui.btnRestart == null)
         {
-            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "重来", UiBuild.Blue, 52f);
+            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), new Vector2(190f, 96f), "重来", UiBuild.Blue, 52f);
         }
 
         if (ui.btnSkip == null)
         {
-            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "跳过", UiBuild.Orange, 52f);
+            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.CornerX, HudLayout.RowY), new Vector2(190f, 96f), "跳过", UiBuild.Orange, 52f);
         }
 
         if (ui.changeSucc == null)
@@ -62,9 +62,42 @@ public sealed class GameUiBuilder : Component
             ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 190f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
         }
 
+        if (GetComponent<HudLayout>() == null)
+        {
+            var layout = gameObject.AddComponent<HudLayout>();
+            layout.canvas = GetComponent<Canvas>();
+            layout.restart = ui.btnRestart != null ? UiBuild.RectOf(ui.btnRestart) : null;
+            layout.skip = ui.btnSkip;
+            layout.label = ui.labelLevel != null ? UiBuild.RectOf(ui.labelLevel) : null;
+            layout.plate = root.FindChild("Level Plate")?.gameObject.GetComponent<RectTransform>();
+            layout.bar = BuildHudBar(root);
+        }
+
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+    }
+
+    /// <summary>The HUD's top bar: full width, <see cref="HudLayout.BandHeight"/> high, behind everything else of the HUD.</summary>
+    private static GameObject BuildHudBar(Transform root)
+    {
+        var bar = new GameObject("HUD Bar");
+        bar.transform.SetParent(root, false);
+        var rt = bar.AddComponent<RectTransform>();
+        rt.anchorMin = new Vector2(0f, 0f);
+        rt.anchorMax = new Vector2(1f, 0f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0f, HudLayout.BandHeight);
+        // It takes the touches in the band, so no stroke starts under the HUD.
+        UiBuild.AddImage(bar, new Color(0.93f, 0.95f, 0.98f), 0f);
+        var line = UiBuild.Rect("Divider", bar.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 3f));
+        var lineRect = line.GetComponent<RectTransform>()!;
+        lineRect.anchorMin = new Vector2(0f, 1f);
+        lineRect.anchorMax = new Vector2(1f, 1f);
+        UiBuild.AddImage(line, UiBuild.Ink.WithAlpha(0.12f), 0f, raycastTarget: false);
+        bar.transform.SetSiblingIndex(0);
+        return bar;
     }
 
     /// <summary>
