@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         Assert.Null(c.Level);
         Assert.Null(c.Seed);
         Assert.False(c.Headless);
+        Assert.Null(c.Language);
+        Assert.False(c.Debug);
     }
 
     [Fact]
@@ -22,7 +24,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--level", "3", "--data-dir=/tmp/x", "--seed", "-5", "--scene", "Game",
-            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900",
+            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug",
         ];
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
         Assert.Equal(3, c.Level);
@@ -32,6 +34,8 @@ public sealed class CommandLineTests
         Assert.Equal("out.PNG", c.ScreenshotPath);
         Assert.Equal(12, c.FrameLimit);
         Assert.Equal((600, 900), (c.Width, c.Height));
+        Assert.Equal("en", c.Language);
+        Assert.True(c.Debug);
     }
 
     [Theory]
@@ -50,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--level" }, "--level needs a value")]
     [InlineData(new[] { "--level", "abc" }, "--level needs a level index")]
     [InlineData(new[] { "--level", "-1" }, "--level needs a level index")]
+    [InlineData(new[] { "--level", "2147483648" }, "--level needs a level index from 0 to 99999")]
+    [InlineData(new[] { "--level", "100000" }, "--level needs a level index from 0 to 99999")]
     [InlineData(new[] { "--frames", "-1" }, "--frames needs a whole number")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
@@ -57,7 +63,21 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--screenshot", "shot.bmp" }, "ending in .png")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--lang", "fr" }, "--lang needs zh or en")]
+    [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
+    [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Game, Demo)")]
+    [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
+    [InlineData(new[] { "--replay", "r.json", "--record", "s.json" }, "with --replay the strokes come from the file")]
+    [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay plays a level of the Game scene")]
+    [InlineData(new[] { "--headless", "--replay", "r.json", "--frames", "5" }, "--frames does not apply")]
+    [InlineData(new[] { "--remote" }, "--remote needs a value")]
+    [InlineData(new[] { "--remote", "ropeLassoEnabled" }, "--remote needs KEY=VALUE")]
+    [InlineData(new[] { "--remote", "=1" }, "--remote needs KEY=VALUE")]
+    [InlineData(new[] { "--remote", "ropeLasso=1" }, "\"ropeLasso\" is not a remote configuration key")]
+    [InlineData(new[] { "--remote", "ropeLassoEnabled=yes" }, "\"yes\" is not a value for ropeLassoEnabled")]
+    [InlineData(new[] { "--remote", "winScreenMaxDelay=" }, "is not a value for winScreenMaxDelay")]
     public void Malformed_arguments_are_refused_with_a_reason(string[] args, string fragment)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -65,9 +85,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--replay", "r.json", "--time-limit", "5")]
+    [InlineData("--headless", "--replay", "r.json", "--level", "3", "--time-limit=20")]
+    [InlineData("--replay", "r.json", "--screenshot", "a.png", "--frames", "10")]
+    [InlineData("--scene", "Demo", "--level", "2")]
+    [InlineData("--scene", "Game", "--replay", "r.json")]
+    public void Options_that_apply_together_are_accepted(params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out _, out var error), error);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--level", "x")]
     [InlineData("--frames")]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--headless", "--time-limit", "5")]
     public void The_program_exits_with_code_2_and_the_usage_on_bad_arguments(params string[] args)
     {
         var result = GameProgram.Run(args, TimeSpan.FromSeconds(60));
@@ -93,6 +126,17 @@ public sealed class CommandLineTests
         Assert.True(result.ExitCode == 0, result.Describe());
         var log = File.ReadAllText(Path.Combine(data, "linefall.log"));
         Assert.Contains("Random seed 1", log);
-        Assert.Contains("Headless run finished after 20 frames (0 errors)", log);
+        Assert.Contains("Headless run finished after 20 frames (0 errors, 0 warnings)", log);
+    }
+
+    [Fact]
+    public void Remote_values_are_kept_in_order_with_a_separate_or_an_inline_value()
+    {
+        Assert.True(CommandLine.TryParse(
+            new[] { "--remote", "ropeLassoEnabled=1", "--remote=newDrawView=1", "--remote", "cupsUnlockProgression=1,3", "--remote", "ropeLassoEnabled=0" },
+            out var options, out var error), error);
+        Assert.Equal(
+            new[] { ("ropeLassoEnabled", "1"), ("newDrawView", "1"), ("cupsUnlockProgression", "1,3"), ("ropeLassoEnabled", "0") },
+            options.RemoteOverrides.Select(o => (o.Key, o.Value)));
     }
 }

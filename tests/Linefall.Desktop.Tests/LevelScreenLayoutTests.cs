@@ -72,7 +72,8 @@ public sealed class LevelScreenLayoutTests : IDisposable
         var plate = host.Runtime.FindObject("UI")!.transform.FindChild("Level Plate")!.gameObject.GetComponent<RectTransform>()!;
         foreach (var (name, rect) in new[]
                  {
-                     ("restart", ui.btnRestart!.GetComponent<RectTransform>()!), ("skip", ui.btnSkip!.GetComponent<RectTransform>()!),
+                     ("restart", ui.btnRestart!.GetComponent<RectTransform>()!), ("settings", ui.btnSettings!.GetComponent<RectTransform>()!),
+                     ("skip", ui.btnSkip!.GetComponent<RectTransform>()!), ("skin", ui.btnSkin!.GetComponent<RectTransform>()!),
                      ("level plate", plate),
                  })
         {

@@ -7,11 +7,7 @@ public sealed class LocalPlatformSdkTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly List<string> _results = new();
 
-    public void Dispose()
-    {
-        PlatformSdk.Current = null;
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     private LocalPlatformSdk Sdk(string? settings = null) => new(_dir.Path, settings);
 
@@ -112,7 +108,8 @@ public sealed class LocalPlatformSdkTests : IDisposable
     public void Statistics_are_json_lines_in_order()
     {
         var sdk = Sdk();
-        PlatformSdk.Current = sdk;
+        using var runtime = new Runtime();
+        runtime.Services.Set<IPlatformSdk>(sdk);
         GameTJ.Level_Enter(3);
         MyGameTj.self_level_target("3", new[] { "level_result", "1", "level_stage", "2" });
         GameTJ.Level_Succ();

@@ -11,8 +11,6 @@ namespace Linefall.Kits.Tests;
 public sealed class StandInViewsTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly IPublisherKit? _previousKit = Tervo.Kit;
-    private readonly IPlatformSdk? _previousSdk = PlatformSdk.Current;
     private readonly HeadlessHost _host = new();
     private readonly LocalPublisherKit _kit;
     private readonly LocalPlatformSdk _sdk;
@@ -22,11 +20,11 @@ public sealed class StandInViewsTests : IDisposable
     {
         _kit = new LocalPublisherKit(_dir.Path, RemoteConfigFile.DefaultPath, 0f, rewardedCountdownSeconds: 2f);
         _sdk = new LocalPlatformSdk(_dir.Path);
-        Tervo.Kit = _kit;
-        PlatformSdk.Current = _sdk;
+        _host.Runtime.Services.Set<IPublisherKit>(_kit);
+        _host.Runtime.Services.Set<IPlatformSdk>(_sdk);
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
-            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
+            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\",\"showDebugToggle\":true}]}", "Test/StandIns")!;
         _standIns = GameObject.Instantiate(template).GetComponent<AdStandIns>()!;
         _host.RunFrames(1);
     }
@@ -34,8 +32,6 @@ public sealed class StandInViewsTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Tervo.Kit = _previousKit;
-        PlatformSdk.Current = _previousSdk;
         _dir.Dispose();
     }
 
@@ -106,17 +102,54 @@ public sealed class StandInViewsTests : IDisposable
         Assert.False(view.panel.activeSelf);
     }
 
-    [Fact]
-    public void The_rate_app_notice_shows_until_dismissed()
+    public enum RateAnswer
+    {
+        RateButton,
+        LaterButton,
+        BackKey,
+    }
+
+    [Theory]
+    [InlineData(RateAnswer.RateButton, true)]
+    [InlineData(RateAnswer.LaterButton, false)]
+    [InlineData(RateAnswer.BackKey, false)]
+    public void The_rate_app_notice_shows_until_rated_or_put_off_with_its_second_button_or_the_back_key(RateAnswer answer, bool rated)
     {
         var view = _standIns.RateApp!;
+        var answers = new List<bool>();
+        _kit.RateAppNotice.OnDismissed += answers.Add;
         _kit.showRateAppPopup();
         _host.RunFrames(1);
         Assert.True(view.IsShown);
         Assert.Equal(RateAppNotice.DefaultText, view.messageText!.text);
-        Click(view.okButton!);
+
+        switch (answer)
+        {
+            case RateAnswer.RateButton:
+                Click(view.okButton!);
+                break;
+            case RateAnswer.LaterButton:
+                Click(view.laterButton!);
+                break;
+            default:
+                BackKey.Press();
+                break;
+        }
+
+        _host.RunFrames(1);
         Assert.False(view.IsShown);
         Assert.False(_kit.RateAppNotice.IsVisible);
+        Assert.Equal(new[] { rated }, answers);
+    }
+
+    [Fact]
+    public void The_back_key_is_left_alone_while_the_rate_app_notice_is_closed()
+    {
+        var answers = new List<bool>();
+        _kit.RateAppNotice.OnDismissed += answers.Add;
+        Assert.False(_standIns.RateApp!.HandleBack());
+        BackKey.Press();
+        Assert.Empty(answers);
     }
 
     private void Click(Component control)

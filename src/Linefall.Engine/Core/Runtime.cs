@@ -47,6 +47,9 @@ public sealed class Runtime : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The services and per-run state of this runtime (installed at start-up, replaced in tests).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>The tweens of this runtime (also <see cref="TweenManager.Current"/> while it runs).</summary>
     public TweenManager Tweens { get; }
 
@@ -215,6 +218,7 @@ public sealed class Runtime : IDisposable
         _modules.Clear();
         _moduleSnapshot = Array.Empty<RuntimeModule>();
         Tweens.KillAll();
+        Services.Clear();
         Current = null;
     }
 }

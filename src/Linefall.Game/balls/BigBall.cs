@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linefall.Engine;
 using Linefall.Engine.Tweening;
 using Sounds;
@@ -23,8 +24,15 @@ public sealed class BigBall : Component
     public const float SmallBallGrowTime = 0.8f;
     public const float BurstImpulse = 9f;
 
+    // Kept for the run: a new runtime starts again from the upper bound.
+    private static readonly RuntimeLocal<StrongBox<int>> _capacity = new(() => new StrongBox<int>(DefaultBallsCapacity));
+
     /// <summary>Small balls per big ball in the current level; the game manager writes it at every level start.</summary>
-    public static int SmallBallsCapacity = DefaultBallsCapacity;
+    public static int SmallBallsCapacity
+    {
+        get => _capacity.ValueOrNull?.Value ?? DefaultBallsCapacity;
+        set => _capacity.Value.Value = value;
+    }
 
     public CircleCollider2D? collider;
     public Renderer? meshRenderer;
@@ -136,9 +144,6 @@ public sealed class BigBall : Component
         meshRenderer != null && meshRenderer.properties.TryGetColor(_shaderPropColor, out var c) ? c
         : meshRenderer?.EffectiveColor ?? Color.White;
 
-    /// <summary>Puts the shared capacity back to its process-start value. Tests only.</summary>
-    internal static void ResetForTests() => SmallBallsCapacity = DefaultBallsCapacity;
-
     private IEnumerator Burst()
     {
         var origScale = transform.localScale.X;
@@ -182,7 +187,7 @@ public sealed class BigBall : Component
         var spawn = settings.SmallBallSpawnScale;
         var t = ball.transform;
         t.localScale = new Vector3(spawn, spawn, spawn);
-        var end = Rng.Range(settings.SmallBallMinScale, settings.SmallBallMaxScale);
+        var end = settings.PickFinalScale();
         var trail = ball.GetTrail();
         Tweens.Float(spawn, end, SmallBallGrowTime, v =>
             {

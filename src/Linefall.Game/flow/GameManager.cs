@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Analytics;
 using Balls;
 using Border;
@@ -57,10 +58,20 @@ public sealed partial class GameManager : Component, LassoPhaseListener
     /// <summary>The distributor's time-based stage interstitial.</summary>
     public const string StagePlaqueName = "active_plaqueA";
 
-    /// <summary>The haptics facility the game manager builds its haptic service over; the program sets it at start-up.</summary>
-    public static IHapticBackend HapticBackend { get; set; } = NullHapticBackend.Instance;
+    /// <summary>The haptics facility the game manager builds its haptic service over: the runtime's service, silent when none is installed.</summary>
+    public static IHapticBackend HapticBackend => Runtime.Current?.Services.Get<IHapticBackend>() ?? NullHapticBackend.Instance;
 
-    public static GameManager? Instance { get; private set; }
+    // The live game manager of the running runtime (a new runtime starts without one).
+    private static readonly RuntimeLocal<StrongBox<GameManager?>> _instance = new(() => new StrongBox<GameManager?>());
+
+    public static GameManager? Instance
+    {
+        get => _instance.ValueOrNull?.Value;
+        private set
+        {
+            if (_instance.ValueOrNull is { } box) box.Value = value;
+        }
+    }
 
     public CountLinesController? countLinesController;
     public UIManager? uiManager;
@@ -179,13 +190,6 @@ public sealed partial class GameManager : Component, LassoPhaseListener
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Forgets the instance, as at process start. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        HapticBackend = NullHapticBackend.Instance;
-    }
-
     /// <summary>
     /// While the publisher kit has a rewarded video on screen the level stands still under it (scaled time stops:
     /// physics, routines and tweens of play); the video's own countdown runs on real time.
@@ -218,14 +222,8 @@ public sealed partial class GameManager : Component, LassoPhaseListener
 
     private void StartLevel()
     {
-        // 1-2: the level index, and the rate-the-app prompt from the configured level on.
+        // 1-2: the level index (the rate-the-app prompt waits for the win panel, see AskForRating).
         var levelIndex = GameData.Inst().GetCurrentLevelIndex();
-        var config = GameConfig();
-        if (levelIndex >= config.showRateUsAtLevelIndex)
-        {
-            if (Tervo.Kit != null) Tervo.Kit.showRateAppPopup();
-            else Log.Error("GameManager: no publisher kit for the rate-the-app prompt");
-        }
 
         // 3: the session.
         var session = new SessionData();
@@ -284,13 +282,13 @@ public sealed partial class GameManager : Component, LassoPhaseListener
         var gameCtrl = GameCtrl.inst;
         if (gameCtrl.part is 2 or 3)
         {
-            Log.Error("===重来====000");
+            Log.Debug("===重来====000");
             MyImmediateSkipToSecondPart(gameCtrl.part - 1);
             gameCtrl.part = 0;
             return;
         }
 
-        BeginLevel(config);
+        BeginLevel(GameConfig());
 
         // 14: the skin-changed notice after a skin change reloaded the scene.
         if (gameCtrl.ShowChangeSucc)

@@ -8,8 +8,6 @@ namespace Analytics;
 /// </summary>
 public sealed class AnalyticsService : IAnalyticsService
 {
-    private static AnalyticsService? _instance;
-
     private readonly IAnalyticsService[] _services;
 
     public AnalyticsService(IAnalyticsService[] services)
@@ -23,11 +21,15 @@ public sealed class AnalyticsService : IAnalyticsService
     {
         get
         {
-            if (_instance != null) return _instance;
+            var installed = Runtime.Current?.Services.Get<AnalyticsService>();
+            if (installed != null) return installed;
             Log.Error("AnalyticsService is not initialized, call Initialize() before use.");
             return NoopAnalyticsService.Instance;
         }
     }
+
+    /// <summary>The facade exists on the running runtime.</summary>
+    public static bool IsInitialized => Runtime.Current?.Services.Get<AnalyticsService>() != null;
 
     /// <summary>Creates the facade over the publisher kit's back end; a second call only logs.</summary>
     public static void Initialize() => Initialize(new IAnalyticsService[] { new TervoAnalyticsService() });
@@ -35,17 +37,21 @@ public sealed class AnalyticsService : IAnalyticsService
     /// <summary>Creates the facade over the given back ends (tests, or another back end list).</summary>
     public static void Initialize(IAnalyticsService[] services)
     {
-        if (_instance != null)
+        var runtime = Runtime.Current;
+        if (runtime == null)
+        {
+            Log.Error("AnalyticsService.Initialize: no runtime is running");
+            return;
+        }
+
+        if (runtime.Services.Get<AnalyticsService>() != null)
         {
             Log.Error("AnalyticsService has already been called");
             return;
         }
 
-        _instance = new AnalyticsService(services);
+        runtime.Services.Set(new AnalyticsService(services));
     }
-
-    /// <summary>Forgets the facade, as at process start. Tests only.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     public void TrackGameStart(string configVersion) => ForEachService(s => s.TrackGameStart(configVersion));
 

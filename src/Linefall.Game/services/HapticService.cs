@@ -6,17 +6,15 @@ namespace Haptic;
 /// The one way the game vibrates. Each operation names a game event and is passed to the current variant
 /// (the playing one while the haptic setting is on, the silent one otherwise) through a frame gate:
 /// a request less than 4 frames after the last one that passed is dropped, so a burst of events in one
-/// frame gives one pulse. The variant and the gate are process-wide, so they outlive a scene reload.
+/// frame gives one pulse. The variant and the gate belong to the run, so they outlive a scene reload.
 /// </summary>
 public sealed class HapticService
 {
     /// <summary>A request passes when more than this many frames have passed since the last one that did.</summary>
     public const int FramesBetweenHaptics = 3;
 
-    private static IHaptic? _currentHaptic;
-
-    // Frame of the last request that passed the gate; the frames passed since then are the gate's counter.
-    private static int _lastHapticExecutionFrame;
+    // The variant and the gate live on the runtime, so they outlive a scene reload and end with the run.
+    private static readonly RuntimeLocal<HapticRunState> _run = new(() => new HapticRunState());
 
     private readonly IHapticBackend _backend;
     private readonly IHapticSetting _setting;
@@ -38,10 +36,10 @@ public sealed class HapticService
     }
 
     /// <summary>The variant in use (none before the first <see cref="Initialize"/>).</summary>
-    public static IHaptic? CurrentHaptic => _currentHaptic;
+    public static IHaptic? CurrentHaptic => _run.ValueOrNull?.CurrentHaptic;
 
     /// <summary>Frames since the last request that passed the gate.</summary>
-    public int FramesPassedAfterLastHapticExecution => _frameCount() - _lastHapticExecutionFrame;
+    public int FramesPassedAfterLastHapticExecution => _frameCount() - _run.Value.LastHapticExecutionFrame;
 
     /// <summary>Called when the game scene starts: selects the variant and follows the haptic setting.</summary>
     public void Initialize()
@@ -63,13 +61,13 @@ public sealed class HapticService
     /// <summary>The playing variant when the haptic setting is on, otherwise the silent one.</summary>
     public void SetCurrentHaptic()
     {
-        _currentHaptic = _setting.IsHapticOn() ? new HapticServiceAndroid(_backend) : new HapticServiceEmpty();
+        _run.Value.CurrentHaptic = _setting.IsHapticOn() ? new HapticServiceAndroid(_backend) : new HapticServiceEmpty();
     }
 
     /// <summary>The per-frame tick: the variant's own tick, then the running burst routines.</summary>
     public void Update()
     {
-        _currentHaptic?.Update();
+        _run.Value.CurrentHaptic?.Update();
         if (_routines.Count == 0) return;
         var dt = _deltaTime();
         var frame = _frameCount();
@@ -91,7 +89,7 @@ public sealed class HapticService
     public bool ShouldThrottleHaptic()
     {
         if (FramesPassedAfterLastHapticExecution <= FramesBetweenHaptics) return true;
-        _lastHapticExecutionFrame = _frameCount();
+        _run.Value.LastHapticExecutionFrame = _frameCount();
         return false;
     }
 
@@ -131,7 +129,7 @@ public sealed class HapticService
     /// <summary>The lasso burst: starts the variant's burst routine without the frame gate.</summary>
     public void MakeBallsBurst()
     {
-        var haptic = _currentHaptic;
+        var haptic = _run.Value.CurrentHaptic;
         if (haptic == null) return;
         var routine = new RunningRoutine(haptic.MakeBallsBurstWait());
         _routines.Add(routine);
@@ -141,20 +139,13 @@ public sealed class HapticService
     /// <summary>Burst routines still running.</summary>
     internal int RunningRoutineCount => _routines.Count;
 
-    /// <summary>Forgets the variant and the gate, as at process start. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        _currentHaptic = null;
-        _lastHapticExecutionFrame = 0;
-    }
-
     private void Gate(Action<IHaptic> request)
     {
         // The count restarts even when the variant then plays nothing, so such a request still blocks
         // the next 3 frames.
         if (FramesPassedAfterLastHapticExecution <= FramesBetweenHaptics) return;
-        _lastHapticExecutionFrame = _frameCount();
-        var haptic = _currentHaptic;
+        _run.Value.LastHapticExecutionFrame = _frameCount();
+        var haptic = _run.Value.CurrentHaptic;
         if (haptic != null) request(haptic);
     }
 

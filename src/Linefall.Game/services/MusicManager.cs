@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Linefall.Engine;
 
 namespace Sounds;
@@ -19,8 +20,11 @@ public sealed class MusicManager : Component
     /// <summary>Keep <see cref="Enabled"/> equal to the player's sound setting, checked every frame.</summary>
     public bool followSoundSetting;
 
-    /// <summary>The last created music manager (it stays set after its scene is gone; check it is alive).</summary>
-    public static MusicManager? Instance { get; private set; }
+    // The last music manager made in the running runtime.
+    private static readonly RuntimeLocal<StrongBox<MusicManager?>> _last = new(() => new StrongBox<MusicManager?>());
+
+    /// <summary>The last created music manager of this run (it stays set after its scene is gone; check it is alive).</summary>
+    public static MusicManager? Instance => _last.ValueOrNull?.Value;
 
     /// <summary>Stores <paramref name="isEnabled"/> and plays or stops the music by it.</summary>
     public void MusicEnabled(bool isEnabled)
@@ -38,12 +42,9 @@ public sealed class MusicManager : Component
         else if (!isEnable && source!.isPlaying) source.Stop();
     }
 
-    /// <summary>Forgets the last instance (tests only).</summary>
-    internal static void ResetForTests() => Instance = null;
-
     protected override void Awake()
     {
-        Instance = this;
+        _last.Value.Value = this;
         soundTrack.CreateSource(gameObject);
     }
 

@@ -1,10 +1,12 @@
+using Linefall.Engine;
+
 namespace Services;
 
 /// <summary>
-/// The process-wide publisher kit. The program sets it at start-up (before <c>TervoApp.init()</c>);
-/// tests set their own.
+/// The publisher kit of the running game: the service installed on the runtime at start-up (before
+/// <c>TervoApp.init()</c>); a test installs its own on its host. Null when none is installed.
 /// </summary>
 public static class Tervo
 {
-    public static IPublisherKit? Kit { get; set; }
+    public static IPublisherKit? Kit => Runtime.Current?.Services.Get<IPublisherKit>();
 }

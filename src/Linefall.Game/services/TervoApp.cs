@@ -10,10 +10,14 @@ public static class TervoApp
     public const string AD_INTERSTITIAL = "ad_interstitial";
     public const string AD_REWARDED = "ad_rewarded";
 
-    public static bool purchasesEnabled;
+    public const bool purchasesEnabled = false;
 
-    /// <summary>The publisher-issued identifiers; taken from the environment on first use.</summary>
-    public static TervoAppSettings Settings { get; set; } = TervoAppSettings.FromEnvironment();
+    /// <summary>
+    /// The publisher-issued identifiers: the runtime's <see cref="TervoAppSettings"/> service, taken from the
+    /// environment on first use when none is installed.
+    /// </summary>
+    public static TervoAppSettings Settings =>
+        Runtime.Current?.Services.GetOrAdd(() => TervoAppSettings.FromEnvironment()) ?? TervoAppSettings.FromEnvironment();
 
     public static string APP_KEY_ANDROID => Settings.AppKeyAndroid;
     public static string APP_KEY_IOS => Settings.AppKeyIos;

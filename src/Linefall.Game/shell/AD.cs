@@ -13,7 +13,11 @@ public static class AD
     public const string LoadMsg = "load_msg";
 
     /// <summary>The load-message advert is open (set by <see cref="ShowLoadMsgL"/>/<see cref="ShowLoadMsgH"/>, cleared by <see cref="CloseLoadMsg"/>).</summary>
-    public static bool isLoadMsgOpened { get; private set; }
+    public static bool isLoadMsgOpened
+    {
+        get => ShellState.Current.LoadMsgOpened;
+        private set => ShellState.Current.LoadMsgOpened = value;
+    }
 
     /// <summary>Opens the load-message advert in the low slot.</summary>
     public static void ShowLoadMsgL() => OpenLoadMsg("L");
@@ -23,7 +27,7 @@ public static class AD
 
     public static void CloseLoadMsg()
     {
-        Log.Error("=========> AD CloseLoadMsg");
+        Log.Debug("=========> AD CloseLoadMsg");
         PlatformSdk.Current?.CloseAd(LoadMsg);
         isLoadMsgOpened = false;
     }
@@ -50,7 +54,7 @@ public static class AD
     {
         void Report(AdResult result)
         {
-            Log.Error($"=========> AD Video [{name}] open result = {result}");
+            Log.Debug($"=========> AD Video [{name}] open result = {result}");
             Route(result, () =>
             {
                 MyGameTj.VideoShow(name);
@@ -81,9 +85,6 @@ public static class AD
         });
     }
 
-    /// <summary>Forgets the open load-message advert, as at process start. Tests only.</summary>
-    internal static void ResetForTests() => isLoadMsgOpened = false;
-
     private static void OpenLoadMsg(string slot)
     {
         var sdk = PlatformSdk.Current;
@@ -99,7 +100,8 @@ public static class AD
 
     /// <summary>
     /// Opens the interstitial <paramref name="name"/>. An empty name answers <see cref="AdResult.Failed"/> at once;
-    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false).
+    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false);
+    /// with the simulated interstitials off in the settings nothing is shown and it answers <see cref="AdResult.NotReady"/>.
     /// Otherwise the SDK is asked and its later answer is handled. <paramref name="onCompleted"/> follows every answer.
     /// Every action may be absent.
     /// </summary>
@@ -110,7 +112,7 @@ public static class AD
         Action? onNotReady = null,
         Action? onCompleted = null)
     {
-        Log.Error("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
+        Log.Debug("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
         void Answer(AdResult result, AdParams? parameters) =>
             OnOpenPlaqueCallback(name, result, parameters, onPlayed, onFailed, onNotReady, onCompleted);
 
@@ -123,6 +125,13 @@ public static class AD
         if (GameTest.isSkipPlaqueAd)
         {
             Answer(AdResult.Success, null);
+            return;
+        }
+
+        if (!Data.GameData.Inst().GetSettings().IsInterstitialsOn())
+        {
+            Log.Info("=========> AD Plaque [" + name + "] not shown: the simulated interstitials are off in the settings");
+            Answer(AdResult.NotReady, null);
             return;
         }
 
@@ -146,7 +155,7 @@ public static class AD
         Action? onNotReady,
         Action? onCompleted)
     {
-        Log.Error($"=========> AD Plaque [{name}] open result = {result}");
+        Log.Debug($"=========> AD Plaque [{name}] open result = {result}");
         Route(result, () => onPlayed?.Invoke(parameters?.GetIsPlayAgain() ?? false), onFailed, onNotReady, onCompleted);
     }
 

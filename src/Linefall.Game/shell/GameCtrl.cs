@@ -14,12 +14,15 @@ public sealed class GameCtrl : SingletonComponent<GameCtrl>
     /// <summary>Set by the skin panel before it reloads the scene; the next level start shows the notice and clears it.</summary>
     public bool ShowChangeSucc;
 
+    /// <summary>The skin panel is open.</summary>
+    public bool showSkinPanel;
+
     /// <summary>The stage a rewarded retry resumes at; the level start uses 2 and 3 and then stores 0.</summary>
     public int part;
 
     public void SetRetryPart(int mpart)
     {
-        Log.Error("mpart = " + mpart);
+        Log.Debug("mpart = " + mpart);
         part = mpart;
     }
 

@@ -9,36 +9,35 @@ using Linefall.Engine;
 public static class GameTJ
 {
     /// <summary>The level name given at the last level start (empty before the first).</summary>
-    public static string currLevelName = string.Empty;
+    public static string currLevelName
+    {
+        get => ShellState.Current.CurrLevelName;
+        set => ShellState.Current.CurrLevelName = value ?? string.Empty;
+    }
 
-    // The four video events can be subscribed, but nothing raises them.
-    private static Action<string>? _onVideoAdShow;
-    private static Action<string>? _onVideoAdPlay;
-    private static Action<string>? _onVideoAdSuccess;
-    private static Action<string>? _onVideoAdFail;
-
+    // The four video events can be subscribed, but nothing raises them; they live as long as the run.
     public static event Action<string>? onVideoAdShow
     {
-        add => _onVideoAdShow += value;
-        remove => _onVideoAdShow -= value;
+        add => ShellState.Current.OnVideoAdShow += value;
+        remove => ShellState.Current.OnVideoAdShow -= value;
     }
 
     public static event Action<string>? onVideoAdPlay
     {
-        add => _onVideoAdPlay += value;
-        remove => _onVideoAdPlay -= value;
+        add => ShellState.Current.OnVideoAdPlay += value;
+        remove => ShellState.Current.OnVideoAdPlay -= value;
     }
 
     public static event Action<string>? onVideoAdSuccess
     {
-        add => _onVideoAdSuccess += value;
-        remove => _onVideoAdSuccess -= value;
+        add => ShellState.Current.OnVideoAdSuccess += value;
+        remove => ShellState.Current.OnVideoAdSuccess -= value;
     }
 
     public static event Action<string>? onVideoAdFail
     {
-        add => _onVideoAdFail += value;
-        remove => _onVideoAdFail -= value;
+        add => ShellState.Current.OnVideoAdFail += value;
+        remove => ShellState.Current.OnVideoAdFail -= value;
     }
 
     /// <summary>The statistics event id of a video placement is the placement name itself.</summary>
@@ -54,26 +53,26 @@ public static class GameTJ
     public static void Level_Enter(string leveName)
     {
         currLevelName = leveName ?? string.Empty;
-        Log.Error("=======> Level_Enter " + currLevelName);
+        Log.Info("=======> Level_Enter " + currLevelName);
         Sdk()?.StartLevel(currLevelName);
     }
 
     public static void Level_Succ()
     {
-        Log.Error("=======> Level_Succ " + currLevelName);
+        Log.Info("=======> Level_Succ " + currLevelName);
         Sdk()?.FinishLevel(currLevelName, string.Empty);
     }
 
     public static void Level_Fail()
     {
-        Log.Error("=======> Level_Fail " + currLevelName);
+        Log.Info("=======> Level_Fail " + currLevelName);
         Sdk()?.FailLevel(currLevelName, string.Empty);
     }
 
     /// <summary>A custom event with a label; a blank label sends the event without one.</summary>
     public static void CustomEvent(string eventId, string? label)
     {
-        Log.Error("=======> CustomEvent " + eventId + " - " + label);
+        Log.Debug("=======> CustomEvent " + eventId + " - " + label);
         var sdk = Sdk();
         if (sdk == null) return;
         if (string.IsNullOrWhiteSpace(label)) sdk.TJCustomEvent(eventId);
@@ -100,11 +99,11 @@ public static class GameTJ
 
         if (blankName)
         {
-            Log.Error("=======> [Invliad] CustomEvent " + eventId + " - " + text);
+            Log.Warning("=======> [Invliad] CustomEvent " + eventId + " - " + text);
             return;
         }
 
-        Log.Error("=======> CustomEvent " + eventId + " - " + text);
+        Log.Debug("=======> CustomEvent " + eventId + " - " + text);
         Sdk()?.TJCustomEvent(eventId, entries);
     }
 
@@ -122,16 +121,6 @@ public static class GameTJ
         }
 
         CustomEvent(eventId, map);
-    }
-
-    /// <summary>Forgets the last level name, as at process start. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        currLevelName = string.Empty;
-        _onVideoAdShow = null;
-        _onVideoAdPlay = null;
-        _onVideoAdSuccess = null;
-        _onVideoAdFail = null;
     }
 
     private static void Put(List<KeyValuePair<string, string>> map, string? name, string? value)

@@ -1,18 +1,26 @@
 /// <summary>The game's own statistics events with their parameters.</summary>
 public static class MyGameTj
 {
-    /// <summary>The home-show event was already sent in this process.</summary>
-    public static bool homeshow;
+    /// <summary>The home-show event was already sent in this run.</summary>
+    public static bool homeshow
+    {
+        get => ShellState.Current.HomeShown;
+        set => ShellState.Current.HomeShown = value;
+    }
 
     /// <summary>
     /// Opens the banner just before the home-show event. The ad wrapper's banner is wired in here at start-up;
     /// until then it does nothing.
     /// </summary>
-    public static Action OpenBanner { get; set; } = () => { };
+    public static Action OpenBanner
+    {
+        get => ShellState.Current.OpenBanner;
+        set => ShellState.Current.OpenBanner = value ?? (() => { });
+    }
 
     public static void LoadingShow() => GameTJ.CustomEvent("app_loading_show", (string?)null);
 
-    /// <summary>Only the first call of the process opens the banner and sends "app_home_show".</summary>
+    /// <summary>Only the first call of the run opens the banner and sends "app_home_show".</summary>
     public static void HomeShow()
     {
         if (homeshow) return;
@@ -40,11 +48,4 @@ public static class MyGameTj
 
     public static void CustomEvent(string eventId, string key, string? val, string[]? keyValues) =>
         GameTJ.CustomEvent(eventId, key, val, keyValues);
-
-    /// <summary>Forgets the home-show flag, as at process start. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        homeshow = false;
-        OpenBanner = () => { };
-    }
 }

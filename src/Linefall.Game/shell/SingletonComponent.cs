@@ -81,11 +81,4 @@ public abstract class SingletonComponent<T> : Component
             _instRuntime = null;
         }
     }
-
-    /// <summary>Forgets the instance without touching its object (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _instRuntime = null;
-    }
 }

@@ -1,5 +1,6 @@
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Localization;
 
 namespace UI;
 
@@ -36,7 +37,7 @@ public sealed class AdOverlayView : Component
         var overlay = PlatformSdk.Current?.currentOverlay;
         _shown = overlay is { IsOpen: true } ? overlay : null;
         if (panel != null && panel.activeSelf != (_shown != null)) panel.SetActive(_shown != null);
-        if (_shown != null && labelText != null) labelText.text = "模拟广告\n" + _shown.Label;
+        if (_shown != null && labelText != null) LocalizedText.Bind(labelText, "ad.interstitial.label", _shown.Label);
     }
 
     public void OnClick()

@@ -154,7 +154,7 @@ public sealed class CupMetaUIPanel : Component
     public void AnimateReceivedState()
     {
         if (_cupTransform == null) return;
-        Log.Error("_currentFinishCup.name=>" + _cupTransform.gameObject.name);
+        Log.Debug("_currentFinishCup.name=>" + _cupTransform.gameObject.name);
         _finalTween?.Kill();
         var cup = _cupTransform;
         var rect = cup.gameObject.GetComponent<RectTransform>();

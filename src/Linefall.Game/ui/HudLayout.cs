@@ -6,9 +6,9 @@ using Linefall.Engine.UI;
 namespace UI;
 
 /// <summary>
-/// Lays the level HUD (restart, level label, skip) out around the playfield, never over it, at any window shape.
-/// When the window leaves room beside the playfield (landscape and other wide windows), restart and the label go to
-/// the left margin and skip to the right one. Otherwise they share a bar at the top, and the game camera is asked
+/// Lays the level HUD (restart or settings in one place, the level label, skin, skip) out around the playfield,
+/// never over it, at any window shape. When the window leaves room beside the playfield (landscape and other wide
+/// windows), restart and the label go to the left margin and skip and skin to the right one. Otherwise they share a bar at the top, and the game camera is asked
 /// to keep that band free: it zooms out just enough that everything it framed stays below the bar (the hopper that
 /// reaches above the framing passes under the bar, as it passed above the window's edge before).
 /// </summary>
@@ -21,7 +21,13 @@ public sealed class HudLayout : Component
     public const float RowY = 64f;
 
     /// <summary>Distance of the corner buttons' centres from the sides in the band.</summary>
-    public const float CornerX = 125f;
+    public const float CornerX = 105f;
+
+    /// <summary>Distance of the skin button's centre from the right side in the band (beside skip).</summary>
+    public const float SecondCornerX = 295f;
+
+    /// <summary>The size of the HUD buttons in reference pixels.</summary>
+    public static readonly Vector2 ButtonSize = new(170f, 96f);
 
     /// <summary>The widest HUD element (the label's plate) and the space kept around it in a side margin.</summary>
     public const float SideElementWidth = 300f;
@@ -32,6 +38,8 @@ public sealed class HudLayout : Component
 
     public Canvas? canvas;
     public RectTransform? restart;
+    public RectTransform? settings;
+    public RectTransform? skin;
     public RewardedButtonHandler? skip;
     public RectTransform? label;
     public RectTransform? plate;
@@ -65,15 +73,19 @@ public sealed class HudLayout : Component
         {
             var x = margin / 2f;
             Place(restart, new Vector2(0f, 0f), new Vector2(x, RowY));
+            Place(settings, new Vector2(0f, 0f), new Vector2(x, RowY));
             Place(label, new Vector2(0f, 0f), new Vector2(x, RowY + SideLabelOffsetY));
             Place(plate, new Vector2(0f, 0f), new Vector2(x, RowY + SideLabelOffsetY));
+            Place(skin, new Vector2(1f, 0f), new Vector2(-x, RowY + SideLabelOffsetY));
             PlaceSkip(new Vector2(-x, RowY));
         }
         else
         {
             Place(restart, new Vector2(0f, 0f), new Vector2(CornerX, RowY));
+            Place(settings, new Vector2(0f, 0f), new Vector2(CornerX, RowY));
             Place(label, new Vector2(0.5f, 0f), new Vector2(0f, RowY));
             Place(plate, new Vector2(0.5f, 0f), new Vector2(0f, RowY));
+            Place(skin, new Vector2(1f, 0f), new Vector2(-SecondCornerX, RowY));
             PlaceSkip(new Vector2(-CornerX, RowY));
         }
     }

@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Data.Session;
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Localization;
 using States;
 
 namespace UI;
@@ -28,6 +28,15 @@ public sealed class UIManager : Component
     /// <summary>HUD text showing the level number.</summary>
     public Text? labelLevel;
 
+    /// <summary>The skin panel and the HUD skin button's own component (on <see cref="btnSkin"/>).</summary>
+    public SkinPanel? skinPanel;
+    public SkinButton? skinButton;
+
+    /// <summary>The settings panel and the HUD settings button (its own component on <see cref="btnSettings"/>).</summary>
+    public SettingsPanel? settingsPanel;
+    public SettingsButton? settingsButton;
+    public Button? btnSettings;
+
     public RewardedButtonHandler? btnSkip;
     public RewardedButtonHandler? btnTishi;
 
@@ -50,8 +59,11 @@ public sealed class UIManager : Component
 
     public SkipButtonHandler? SkipButtonHandler => _skipButtonHandler;
 
-    /// <summary>The HUD and panel label of a level: "关卡 " and the number.</summary>
-    public static string LevelText(int levelDisplayNumber) => "关卡 " + levelDisplayNumber.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The string-table key of the HUD and panel label of a level ("关卡 " and the number in Chinese).</summary>
+    public const string LevelTextKey = "hud.level";
+
+    /// <summary>Shows the level number on a HUD or panel label, in the current language.</summary>
+    public static void SetLevelText(Text label, int levelDisplayNumber) => LocalizedText.Bind(label, LevelTextKey, levelDisplayNumber);
 
     public void Init(SessionData sessionData)
     {
@@ -63,9 +75,14 @@ public sealed class UIManager : Component
 
         winPanel?.Init();
         failPanel?.Init();
+        if (settingsButton != null) settingsButton.Init(sessionData);
+        skinButton?.Init(sessionData);
+        settingsPanel?.Init();
+        btnSettings?.onClick.AddListener(OnBtnSettings);
         retryGamePanel?.Init();
+        skinPanel?.Init();
 
-        if (labelLevel != null) labelLevel.text = LevelText(sessionData.GetLevelDisplayNumber());
+        if (labelLevel != null) SetLevelText(labelLevel, sessionData.GetLevelDisplayNumber());
         if (btnSkip != null) _skipButtonHandler = new SkipButtonHandler(btnSkip, sessionData);
         holdCue?.Init(sessionData);
     }
@@ -88,8 +105,12 @@ public sealed class UIManager : Component
         if (retryGamePanel != null) retryGamePanel.Show();
     }
 
-    /// <summary>Opens the skin panel (show delay 0); the skin screens attach to this request.</summary>
-    public void ShowSkinPanel(bool fromWin, GameObject? go) => Record("skin");
+    /// <summary>Opens the skin panel (show delay 0).</summary>
+    public void ShowSkinPanel(bool fromWin, GameObject? go)
+    {
+        Record("skin");
+        if (skinPanel != null) skinPanel.Show(0f, fromWin, go);
+    }
 
     /// <summary>Shows the skin-changed notice for 2 seconds; a second call within them starts the 2 seconds again.</summary>
     public void ShowChangeSucc()
@@ -118,6 +139,13 @@ public sealed class UIManager : Component
     }
 
     public void OnBtnSkin() => ShowSkinPanel(false, null);
+
+    /// <summary>The HUD settings button: opens the settings panel.</summary>
+    public void OnBtnSettings()
+    {
+        Record("settings");
+        if (settingsPanel != null) settingsPanel.Show();
+    }
 
     private IEnumerator HideChangeSucc()
     {

@@ -12,6 +12,12 @@ public static class UiComponents
         r.Register<WinPanel>();
         r.Register<FailPanel>();
         r.Register<RetryGamePanel>();
+        r.Register<SkinPanel>();
+        r.Register<SkinButton>();
+        r.Register<SettingsPanel>();
+        r.Register<SettingsButton>();
+        r.Register<LegalPagePanel>();
+        r.Register<BackgroundClickHandler>();
         r.Register<CupMetaUIPanel>();
         r.Register<UiCup>();
         r.Register<RewardedButtonHandler>();
@@ -21,6 +27,7 @@ public static class UiComponents
         r.Register<AdOverlayView>();
         r.Register<RateAppView>();
         r.Register<RewardedDebugToggle>();
+        r.Register<Localization.LocalizedText>();
         r.Register<Tutor>();
         r.Register<TutorDanger>();
         r.Register<Hint>();

@@ -125,7 +125,7 @@ public sealed class WinPanel : Component, CupMetaController
     {
         var sdk = PlatformSdk.Current;
         var result = sdk != null;
-        Log.Error("=====请求游戏数据，result=》" + result);
+        Log.Debug("=====请求游戏数据，result=》" + result);
         if (!result || disable) return;
         var jgText = sdk!.GetConfigValue("jg");
         if (jgText == null) return;
@@ -152,7 +152,7 @@ public sealed class WinPanel : Component, CupMetaController
     {
         if (showDelay > 0f) yield return new WaitForSeconds(showDelay);
         var session = GameManager.Instance?.GetSessionData();
-        if (labelLevel != null && session != null) labelLevel.text = UIManager.LevelText(session.GetLevelDisplayNumber());
+        if (labelLevel != null && session != null) UIManager.SetLevelText(labelLevel, session.GetLevelDisplayNumber());
         gameObject.SetActive(true);
 
         var cups = GameData.Inst().GetCupsData();
@@ -166,7 +166,7 @@ public sealed class WinPanel : Component, CupMetaController
             var initial = cups.GetCupUnlockProgressRatio();
             cups.IncreaseCupUnlockProgressPoints();
             var now = cups.GetCupUnlockProgressRatio();
-            Log.Error("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
             cupMetaUIPanel.Show(cup.Style, initial, now, cups.IsCupUnlockProgressTargetReached());
         }
 

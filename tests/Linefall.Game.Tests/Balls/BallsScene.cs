@@ -32,7 +32,7 @@ internal sealed class BallsScene : IDisposable
     public BallsScene()
     {
         Logs = Log.Capture();
-        ResetProcessState();
+        ObjectsSizeSettings.ResetForTests();
         Host = new HeadlessHost();
         PhysicsLayers.LoadFromContent();
         BallsComponents.Register(Host.Runtime.Registry);
@@ -110,15 +110,7 @@ internal sealed class BallsScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetProcessState();
-        Logs.Dispose();
-    }
-
-    private static void ResetProcessState()
-    {
-        GameManager.ResetForTests();
-        BigBall.ResetForTests();
         ObjectsSizeSettings.ResetForTests();
-        HapticService.ResetForTests();
+        Logs.Dispose();
     }
 }

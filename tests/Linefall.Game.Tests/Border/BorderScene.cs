@@ -20,9 +20,9 @@ internal sealed class BorderScene : IDisposable
 {
     public BorderScene(bool newLook = false, int lines = 3)
     {
-        Data = new GameDataScope();
-        Data.Config.newDrawView = newLook ? 1 : 0;
         Host = new HeadlessHost(540, 960);
+        Data = new GameDataScope(Host.Runtime);
+        Data.Config.newDrawView = newLook ? 1 : 0;
         BorderComponents.Register(Host.Runtime.Registry);
         MechanicsComponents.Register(Host.Runtime.Registry);
         var cam = new GameObject("Main Camera");

@@ -1,5 +1,6 @@
 using Config;
 using Data;
+using Linefall.Engine;
 using Linefall.Game.Tests.Fakes;
 using Services;
 
@@ -7,28 +8,31 @@ namespace Linefall.Game.Tests.Data;
 
 /// <summary>
 /// A fresh process as far as the game data is concerned: a temp-folder store, a scripted publisher kit
-/// whose remote configuration the test may change, and no game data or shell cup record yet.
+/// (whose remote configuration the test may change) and platform SDK installed on the runtime, and no game
+/// data or shell cup record yet. Without a runtime given (and none running) the scope runs one of its own.
 /// Everything is put back afterwards.
 /// </summary>
 internal sealed class GameDataScope : IDisposable
 {
-    private readonly IPublisherKit? _previousKit;
-    private readonly IPlatformSdk? _previousSdk;
+    private readonly Runtime? _ownRuntime;
 
-    public GameDataScope()
+    public GameDataScope(Runtime? runtime = null)
     {
         Prefs = new PrefsTestStore(onDisk: true);
-        _previousKit = Tervo.Kit;
-        _previousSdk = PlatformSdk.Current;
+        if (runtime == null && Runtime.Current == null) _ownRuntime = new Runtime();
+        Runtime = runtime ?? Runtime.Current!;
         Kit = new FakePublisherKit();
         Sdk = new FakePlatformSdk();
-        Tervo.Kit = Kit;
-        PlatformSdk.Current = Sdk;
+        Runtime.Services.Set<IPublisherKit>(Kit);
+        Runtime.Services.Set<IPlatformSdk>(Sdk);
         GameData.ResetForTests();
         GameCupDataManager.ResetForTests();
     }
 
     public PrefsTestStore Prefs { get; }
+
+    /// <summary>The runtime the kits are installed on.</summary>
+    public Runtime Runtime { get; }
 
     public FakePublisherKit Kit { get; }
 
@@ -49,8 +53,7 @@ internal sealed class GameDataScope : IDisposable
     {
         GameData.ResetForTests();
         GameCupDataManager.ResetForTests();
-        Tervo.Kit = _previousKit;
-        PlatformSdk.Current = _previousSdk;
+        _ownRuntime?.Dispose();
         Prefs.Dispose();
     }
 }

@@ -52,13 +52,13 @@ public class GameDataTests
     public void Without_a_publisher_kit_the_configuration_defaults_are_used()
     {
         using var scope = new GameDataScope();
-        global::Services.Tervo.Kit = null;
+        scope.Runtime.Services.Remove<global::Services.IPublisherKit>();
         using var log = Log.Capture();
 
         var data = GameData.Inst();
 
         Assert.Single(data.GetLevelConfigs());
-        Assert.Equal(8, data.GetCupsData().GetCups().Count);
+        Assert.Equal(10, data.GetCupsData().GetCups().Count);
         Assert.True(log.Contains(LogLevel.Error, "the publisher kit is not set"));
     }
 
@@ -88,7 +88,8 @@ public class GameDataTests
     {
         { 3, "inc", 4 },
         { 0, "inc", 1 },
-        { int.MaxValue, "inc", int.MaxValue },
+        { int.MaxValue, "inc", GameData.MaxLevelIndex },
+        { GameData.MaxLevelIndex, "inc", GameData.MaxLevelIndex },
         { 3, "inc to 9", 9 },
         { 3, "inc to -2", 0 },
         { 3, "dec", 2 },
@@ -142,8 +143,8 @@ public class GameDataTests
     [Fact]
     public void The_skip_flag_survives_reloads_of_the_game_scene()
     {
-        using var scope = new GameDataScope();
         using var host = new HeadlessHost();
+        using var scope = new GameDataScope(host.Runtime);
         var builds = 0;
         host.Runtime.Scenes.Register("Game", () =>
         {
@@ -184,7 +185,7 @@ public class GameDataTests
         Assert.Same(created, GameData.Inst());
         Assert.Equal(4, created.GetCurrentLevelIndex());
         Assert.Equal(2, created.GetLevelConfigs().Length);
-        Assert.Equal(6, created.GetCupsData().GetCups().Count);
+        Assert.Equal(10, created.GetCupsData().GetCups().Count);
         Assert.False(created.HasToSkipFirstGamePart());
         Assert.True(early.HasToSkipFirstGamePart());
     }

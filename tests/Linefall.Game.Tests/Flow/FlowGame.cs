@@ -36,10 +36,9 @@ internal sealed class FlowGame : IDisposable
     public FlowGame()
     {
         Logs = Log.Capture();
-        Data = new GameDataScope();
-        GameProcessState.Reset();
-        AnalyticsService.Initialize(new IAnalyticsService[] { Analytics });
         Host = new HeadlessHost();
+        Data = new GameDataScope(Host.Runtime);
+        AnalyticsService.Initialize(new IAnalyticsService[] { Analytics });
         RegisterComponents(Host.Runtime.Registry);
         RegisterTemplates(Host.Runtime.Templates);
         Host.Runtime.Scenes.Register(SceneName, () => GameObject.Instantiate(_sceneTemplate!));
@@ -112,7 +111,6 @@ internal sealed class FlowGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameProcessState.Reset();
         Data.Dispose();
         Logs.Dispose();
     }

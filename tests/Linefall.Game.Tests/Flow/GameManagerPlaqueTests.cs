@@ -33,8 +33,8 @@ public class GameManagerPlaqueTests
         Assert.Equal(opened, game.Data.Sdk.Calls.Contains("open(active_plaqueA)"));
         Assert.Equal(opened ? shown + 1 : shown, ExitGameManager.PlaqueShow);
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"===完成节点； 插屏次数=》{shown}；   游戏时长=>{seconds}; 间隔时长=>{interval}");
-        Assert.True(game.Logs.Contains(LogLevel.Error, line), line);
-        if (opened) Assert.True(game.Logs.Contains(LogLevel.Error, "=========> OpenPlaque adName:active_plaqueAFalse"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, line), line);
+        if (opened) Assert.True(game.Logs.Contains(LogLevel.Debug, "=========> OpenPlaque adName:active_plaqueAFalse"));
     }
 
     [Fact]
@@ -73,16 +73,10 @@ public class GameManagerPlaqueTests
     public void An_opened_plaque_reports_its_answer_to_the_caller()
     {
         var calls = new List<string>();
+        using var runtime = new Runtime();
         GameTest.isSkipPlaqueAd = true;
-        try
-        {
-            AD.OpenPlaque("level_win", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
-            AD.OpenPlaque("", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
-        }
-        finally
-        {
-            GameTest.ResetForTests();
-        }
+        AD.OpenPlaque("level_win", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
+        AD.OpenPlaque("", again => calls.Add("played:" + again), () => calls.Add("failed"), () => calls.Add("notReady"), () => calls.Add("completed"));
 
         Assert.Equal(new[] { "played:False", "completed", "failed", "completed" }, calls);
     }

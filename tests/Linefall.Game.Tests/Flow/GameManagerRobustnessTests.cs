@@ -27,7 +27,7 @@ public class GameManagerRobustnessTests
         switch (levelList)
         {
             case "kit":
-                Tervo.Kit = null;
+                game.Host.Runtime.Services.Remove<IPublisherKit>();
                 break;
             case "prefs":
             case "emptyprefs":

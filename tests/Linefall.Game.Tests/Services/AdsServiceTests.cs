@@ -1,3 +1,4 @@
+using Linefall.Engine;
 using Linefall.Game.Tests.Fakes;
 using Services;
 using Services.Ads;
@@ -7,10 +8,11 @@ namespace Linefall.Game.Tests.Services;
 public sealed class AdsServiceTests : IDisposable
 {
     private readonly FakePublisherKit _kit = new();
+    private readonly Runtime _runtime = new();
 
-    public AdsServiceTests() => Tervo.Kit = _kit;
+    public AdsServiceTests() => _runtime.Services.Set<IPublisherKit>(_kit);
 
-    public void Dispose() => Tervo.Kit = null;
+    public void Dispose() => _runtime.Dispose();
 
     [Theory]
     [InlineData(AdsPlacements.InterFailRetry)]
@@ -54,7 +56,7 @@ public sealed class AdsServiceTests : IDisposable
     [Fact]
     public void Without_a_kit_nothing_is_available()
     {
-        Tervo.Kit = null;
+        _runtime.Services.Remove<IPublisherKit>();
         var results = new List<bool>();
         AdsService.ShowRewarded("dj_mfzs", results.Add);
         Assert.Equal(new[] { false }, results);
@@ -72,25 +74,17 @@ public sealed class AdsServiceTests : IDisposable
     [Fact]
     public void The_kit_is_started_with_the_start_up_record_and_no_secret_in_it()
     {
-        var saved = TervoApp.Settings;
-        try
-        {
-            TervoApp.Settings = TervoAppSettings.FromEnvironment(_ => null);
-            TervoApp.init();
-            Assert.Equal(new[] { "init:vonlira" }, _kit.Calls);
-            var config = TervoApp.CreateConfig();
-            Assert.Equal(string.Empty, config.bannerAdUnitId + config.interstitialAdUnitId + config.rewardedAdUnitId);
-            Assert.Equal(TervoLanguage.English, config.overrideSystemLanguage);
-            Assert.Equal(-1, config.overrideAnalyticSegment);
-            Assert.False(config.attributionConfigUpdate || config.disableAutoBanner || config.customNotificationRequest);
-            Assert.Null(config.remoteConfigUpdated);
-            Assert.Equal(string.Empty, TervoApp.APP_SECRET_ANDROID);
-            Assert.Equal("vonliri", TervoApp.APP_KEY_IOS);
-        }
-        finally
-        {
-            TervoApp.Settings = saved;
-        }
+        _runtime.Services.Set(TervoAppSettings.FromEnvironment(_ => null));
+        TervoApp.init();
+        Assert.Equal(new[] { "init:vonlira" }, _kit.Calls);
+        var config = TervoApp.CreateConfig();
+        Assert.Equal(string.Empty, config.bannerAdUnitId + config.interstitialAdUnitId + config.rewardedAdUnitId);
+        Assert.Equal(TervoLanguage.English, config.overrideSystemLanguage);
+        Assert.Equal(-1, config.overrideAnalyticSegment);
+        Assert.False(config.attributionConfigUpdate || config.disableAutoBanner || config.customNotificationRequest);
+        Assert.Null(config.remoteConfigUpdated);
+        Assert.Equal(string.Empty, TervoApp.APP_SECRET_ANDROID);
+        Assert.Equal("vonliri", TervoApp.APP_KEY_IOS);
     }
 
     [Fact]

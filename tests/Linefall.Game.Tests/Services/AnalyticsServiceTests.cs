@@ -8,18 +8,11 @@ namespace Linefall.Game.Tests.Services;
 public sealed class AnalyticsServiceTests : IDisposable
 {
     private readonly FakePublisherKit _kit = new();
+    private readonly Runtime _runtime = new();
 
-    public AnalyticsServiceTests()
-    {
-        AnalyticsService.ResetForTests();
-        Tervo.Kit = _kit;
-    }
+    public AnalyticsServiceTests() => _runtime.Services.Set<IPublisherKit>(_kit);
 
-    public void Dispose()
-    {
-        AnalyticsService.ResetForTests();
-        Tervo.Kit = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     public static TheoryData<string, Action<IAnalyticsService>, string[]> KitCalls => new()
     {
@@ -123,7 +116,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void Without_a_kit_the_publisher_back_end_drops_the_event_with_a_line()
     {
-        Tervo.Kit = null;
+        _runtime.Services.Remove<IPublisherKit>();
         using var log = Log.Capture();
         new TervoAnalyticsService().TrackLevelStart(1);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error);

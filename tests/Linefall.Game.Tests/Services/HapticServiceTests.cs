@@ -10,9 +10,10 @@ public sealed class HapticServiceTests : IDisposable
     private readonly FakeHapticSetting _setting = new(true);
     private int _frame = 100;
 
-    public HapticServiceTests() => HapticService.ResetForTests();
+    // The variant and the gate live on the runtime; each test runs its own.
+    private readonly Runtime _runtime = new();
 
-    public void Dispose() => HapticService.ResetForTests();
+    public void Dispose() => _runtime.Dispose();
 
     private HapticService Service()
     {

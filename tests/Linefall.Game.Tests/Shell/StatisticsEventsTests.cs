@@ -6,20 +6,11 @@ namespace Linefall.Game.Tests.Shell;
 public sealed class StatisticsEventsTests : IDisposable
 {
     private readonly FakePlatformSdk _sdk = new();
+    private readonly Runtime _runtime = new();
 
-    public StatisticsEventsTests()
-    {
-        GameTJ.ResetForTests();
-        MyGameTj.ResetForTests();
-        PlatformSdk.Current = _sdk;
-    }
+    public StatisticsEventsTests() => _runtime.Services.Set<IPlatformSdk>(_sdk);
 
-    public void Dispose()
-    {
-        GameTJ.ResetForTests();
-        MyGameTj.ResetForTests();
-        PlatformSdk.Current = null;
-    }
+    public void Dispose() => _runtime.Dispose();
 
     [Fact]
     public void Level_events_use_the_name_of_the_last_start()
@@ -34,7 +25,7 @@ public sealed class StatisticsEventsTests : IDisposable
         Assert.Equal(
             new[] { "=======> Level_Succ ", "=======> Level_Enter 12", "=======> Level_Fail 12", "=======> Level_Enter 13", "=======> Level_Succ 13" },
             log.Messages);
-        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Info, e.Level));
     }
 
     [Fact]
@@ -85,7 +76,7 @@ public sealed class StatisticsEventsTests : IDisposable
         using var log = Log.Capture();
         send();
         Assert.Equal(new[] { call }, _sdk.Calls);
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, line) }, log.Entries);
+        Assert.Equal(new[] { new LogEntry(LogLevel.Debug, line) }, log.Entries);
     }
 
     [Fact]
@@ -121,7 +112,7 @@ public sealed class StatisticsEventsTests : IDisposable
     [Fact]
     public void Without_an_sdk_events_are_logged_and_dropped()
     {
-        PlatformSdk.Current = null;
+        _runtime.Services.Remove<IPlatformSdk>();
         using var log = Log.Capture();
         GameTJ.Level_Enter(1);
         MyGameTj.LoadingShow();

@@ -10,7 +10,6 @@ public class PathSoundManagerTests
     public void A_loop_kept_alive_every_frame_sounds_on_and_stops_0_2_s_after_the_last_call()
     {
         using var scene = new SoundsScene();
-        SoundManager.ResetForTests();
         var manager = SoundManager.inst;
 
         manager.PlaySoundLoopStop("fan", 5f);
@@ -32,14 +31,12 @@ public class PathSoundManagerTests
         Assert.True(info.source.isPlaying);
         scene.Host.RunSeconds(0.1f);
         Assert.False(info.source.isPlaying);
-        SoundManager.ResetForTests();
     }
 
     [Fact]
     public void The_sound_switch_mutes_sounds_but_not_music_and_one_listener_is_kept()
     {
         using var scene = new SoundsScene();
-        SoundManager.ResetForTests();
         var manager = SoundManager.inst;
         manager.PlayBgm("theme");
         manager.PlaySound("click");
@@ -54,6 +51,5 @@ public class PathSoundManagerTests
         Assert.Equal("theme", manager.currBgm);
         Assert.True(manager.soundDict["theme"].isMusic);
         Assert.Single(scene.Host.Runtime.FindAll<AudioListener>());
-        SoundManager.ResetForTests();
     }
 }

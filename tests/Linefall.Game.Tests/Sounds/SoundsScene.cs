@@ -15,9 +15,8 @@ internal sealed class SoundsScene : IDisposable
     public SoundsScene()
     {
         Logs = Log.Capture();
-        Data = new GameDataScope();
-        MusicManager.ResetForTests();
         Host = new HeadlessHost();
+        Data = new GameDataScope(Host.Runtime);
         Audio = AudioModule.For(Host.Runtime);
         Backend = (SilentAudioBackend)Audio.Backend;
         ServicesComponents.Register(Host.Runtime.Registry);
@@ -58,7 +57,6 @@ internal sealed class SoundsScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        MusicManager.ResetForTests();
         Data.Dispose();
         Logs.Dispose();
     }

@@ -18,8 +18,7 @@ internal sealed class UiGame : IDisposable
     {
         Flow = new FlowGame();
         Kit = new TestRewardedKit(Flow.Data.Kit, countdownSeconds);
-        Tervo.Kit = Kit;
-        AD.ResetForTests();
+        Flow.Host.Runtime.Services.Set<IPublisherKit>(Kit);
         Flow.Host.Runtime.AddModule(new TestKitTicker(Kit));
 
         var templates = Flow.Host.Runtime.Templates;
@@ -100,7 +99,6 @@ internal sealed class UiGame : IDisposable
 
     public void Dispose()
     {
-        AD.ResetForTests();
         Flow.Dispose();
     }
 }

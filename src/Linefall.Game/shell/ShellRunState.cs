@@ -1,0 +1,28 @@
+/// <summary>
+/// The shell's values for one run of the game, held by the runtime (see <c>RuntimeLocal</c>): the statistics
+/// wrapper's last level name and video events, the home-show flag and the banner hook, the open load-message
+/// advert, the test switches and the play-time values of the level being played. A new runtime starts with
+/// fresh values, as a new process would.
+/// </summary>
+public sealed class ShellRunState
+{
+    public string CurrLevelName = string.Empty;
+
+    public Action<string>? OnVideoAdShow;
+    public Action<string>? OnVideoAdPlay;
+    public Action<string>? OnVideoAdSuccess;
+    public Action<string>? OnVideoAdFail;
+
+    public bool HomeShown;
+    public Action OpenBanner = () => { };
+
+    public bool LoadMsgOpened;
+
+    public bool SkipPlaqueAd;
+
+    public string LevelType = "play";
+    public bool StartGame;
+    public bool UseTishi;
+    public float GameSecond;
+    public float PlaqueShow;
+}
