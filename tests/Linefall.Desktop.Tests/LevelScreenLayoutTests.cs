@@ -10,8 +10,8 @@ using UI;
 namespace Linefall.Desktop.Tests;
 
 /// <summary>
-/// The real game scene on headless hosts of several window shapes: the HUD never lies over the playfield the
-/// camera frames, and a stroke that starts beside the playfield draws nothing.
+/// The real game scene on headless hosts of several window shapes: the HUD lies beside the level or on its own bar,
+/// never over the level, and a stroke that starts beside the playfield draws nothing.
 /// </summary>
 public sealed class LevelScreenLayoutTests : IDisposable
 {
@@ -53,23 +53,23 @@ public sealed class LevelScreenLayoutTests : IDisposable
     [InlineData(600, 800, 1, false)]
     [InlineData(1280, 720, 1, true)]
     [InlineData(1920, 1080, 6, true)]
-    public void The_hud_never_lies_over_the_framed_playfield(int width, int height, int level, bool beside)
+    public void The_hud_never_lies_over_the_level(int width, int height, int level, bool beside)
     {
         using var host = Start(width, height, level);
         var cam = Linefall.Engine.Camera.main!;
-        var keeper = cam.GetComponent<OrthoCamExtendWidth>()!;
-        var layout = host.Runtime.FindObject("UI")!.GetComponent<HudLayout>()!;
+        var uiRoot = host.Runtime.FindObject("UI")!;
+        var layout = uiRoot.GetComponent<HudLayout>()!;
         Assert.Equal(beside, layout.IsSideMode);
 
-        // The playfield as framed: the column between the walls, the camera's framing high.
-        var p = cam.transform.position;
-        var a = cam.WorldToScreenPoint(new Vector3(-Playfield.HalfWidth, p.Y + keeper.FramedSize, 0f));
-        var b = cam.WorldToScreenPoint(new Vector3(Playfield.HalfWidth, p.Y - keeper.FramedSize, 0f));
-        var field = (Left: MathF.Min(a.X, b.X), Top: MathF.Min(a.Y, b.Y), Right: MathF.Max(a.X, b.X), Bottom: MathF.Max(a.Y, b.Y));
+        // The level on screen: the column between the walls, from under the HUD's bar (when it has one) down.
+        var left = cam.WorldToScreenPoint(new Vector3(-Playfield.HalfWidth, 0f, 0f)).X;
+        var right = cam.WorldToScreenPoint(new Vector3(Playfield.HalfWidth, 0f, 0f)).X;
+        var top = beside ? 0f : HudLayout.BandHeight * uiRoot.GetComponent<Canvas>()!.scaleFactor;
+        var field = (Left: MathF.Min(left, right), Top: top, Right: MathF.Max(left, right), Bottom: (float)height);
 
         // The level label's box is wider than its text; the plate under the text is what must stay clear.
         var ui = GameManager.Instance!.GetUiManager()!;
-        var plate = host.Runtime.FindObject("UI")!.transform.FindChild("Level Plate")!.gameObject.GetComponent<RectTransform>()!;
+        var plate = uiRoot.transform.FindChild("Level Plate")!.gameObject.GetComponent<RectTransform>()!;
         foreach (var (name, rect) in new[]
                  {
                      ("restart", ui.btnRestart!.GetComponent<RectTransform>()!), ("settings", ui.btnSettings!.GetComponent<RectTransform>()!),

@@ -94,18 +94,11 @@ public sealed class PointerPathTests
     /// </summary>
     private static string RunWithScript(TempFolder temp, string data, IReadOnlyList<(Vector2 Point, float Delay)> presses)
     {
-        // Replay points name spots of the level (the camera's 9:16 framing); the HUD's top bar makes the camera
-        // show that framing a little smaller, so a window point lies that much further from the centre in the framing.
-        var scale = Linefall.Engine.UI.Canvas.ComputeScaleFactor(Linefall.Engine.UI.CanvasScaleMode.Expand, Linefall.Engine.UI.Canvas.DefaultReferenceResolution, new Vector2(Width, Height));
-        var size = Core.Camera.OrthoCamExtendWidth.SizeFor(1f, StrokeReplay.ReferenceWidth / StrokeReplay.ReferenceHeight, (float)Width / Height, UI.HudLayout.BandHeight * scale / Height, out var framed);
-        var zoom = size / framed;
         var replay = new StrokeReplay();
         foreach (var (point, delay) in presses)
         {
             var stroke = new ReplayStroke { delay = delay };
-            var x = 0.5f + (point.X / Width - 0.5f) * zoom;
-            var y = 0.5f + (point.Y / Height - 0.5f) * zoom;
-            stroke.points.Add([x * StrokeReplay.ReferenceWidth, y * StrokeReplay.ReferenceHeight, 0f]);
+            stroke.points.Add([point.X * StrokeReplay.ReferenceWidth / Width, point.Y * StrokeReplay.ReferenceHeight / Height, 0f]);
             replay.strokes.Add(stroke);
         }
 

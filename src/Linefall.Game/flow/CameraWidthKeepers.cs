@@ -9,34 +9,14 @@ namespace Core.Camera;
 /// <summary>
 /// Keeps the visible width of an orthographic camera on screens narrower than the reference resolution:
 /// the orthographic size grows by the ratio of the reference aspect to the screen's; wider screens keep
-/// the authored size. When the HUD asks for a band at the top (<see cref="reservedTopFraction"/> of the screen
-/// height), the camera zooms out just enough that this framing fits between the band and a band as high at the
-/// bottom, so nothing it framed lies under the HUD.
+/// the authored size.
 /// </summary>
 public sealed class OrthoCamExtendWidth : Component
 {
-    /// <summary>The largest share of the screen height the HUD may reserve.</summary>
-    public const float MaxReservedFraction = 0.3f;
-
     public Vector2 defaultResolution = new(1080f, 1920f);
     public Linefall.Engine.Camera? componentCamera;
     public float initialSize;
     public float targetAspect;
-
-    /// <summary>Share of the screen height kept free of the framing at the top for the HUD.</summary>
-    [NonSerializedData]
-    public float reservedTopFraction;
-
-    /// <summary>The half height the camera frames for play (its size before the HUD band).</summary>
-    public float FramedSize { get; private set; }
-
-    /// <summary>The size that keeps the width on a screen of <paramref name="aspect"/> and leaves the HUD band free.</summary>
-    public static float SizeFor(float initialSize, float targetAspect, float aspect, float reservedTopFraction, out float framed)
-    {
-        framed = initialSize * MathF.Max(1f, targetAspect / aspect);
-        var f = Math.Clamp(reservedTopFraction, 0f, MaxReservedFraction);
-        return framed / (1f - 2f * f);
-    }
 
     protected override void Awake()
     {
@@ -54,8 +34,7 @@ public sealed class OrthoCamExtendWidth : Component
     protected override void Update()
     {
         if (componentCamera == null) return;
-        componentCamera.orthographicSize = SizeFor(initialSize, targetAspect, componentCamera.aspect, reservedTopFraction, out var framed);
-        FramedSize = framed;
+        componentCamera.orthographicSize = initialSize * MathF.Max(1f, targetAspect / componentCamera.aspect);
     }
 }
 

@@ -4,8 +4,7 @@ namespace Core.Camera;
 
 /// <summary>
 /// The part of the world the player plays in: the column between the chunks' outer walls, as high as the camera
-/// frames it (the framing of <see cref="OrthoCamExtendWidth"/>, without the band it reserves for the HUD).
-/// Strokes that start outside it are not the player's.
+/// frames it. Strokes that start outside it are not the player's (the HUD's top bar takes the touches on it).
 /// </summary>
 public static class Playfield
 {
@@ -18,8 +17,6 @@ public static class Playfield
         ArgumentNullException.ThrowIfNull(cam);
         var world = cam.ScreenToWorldPoint(screenPoint, 0f);
         if (MathF.Abs(world.X) > HalfWidth) return false;
-        var keeper = cam.GetComponent<OrthoCamExtendWidth>();
-        var halfHeight = keeper != null && keeper.FramedSize > 0f ? keeper.FramedSize : cam.orthographicSize;
-        return MathF.Abs(world.Y - cam.transform.position.Y) <= halfHeight + 1e-3f;
+        return MathF.Abs(world.Y - cam.transform.position.Y) <= cam.orthographicSize + 1e-3f;
     }
 }

@@ -38,25 +38,25 @@ public sealed class GameUiBuilder : Component
 
         if (ui.btnRestart == null)
         {
-            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.restart", UiBuild.Blue, 52f);
+            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.restart", UiBuild.Blue, HudLayout.ButtonFontSize);
         }
 
         if (ui.btnSettings == null)
         {
             // Over the restart button, which shows once the player has started drawing.
-            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.settings", UiBuild.Grey, 52f);
+            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.settings", UiBuild.Grey, HudLayout.ButtonFontSize);
             ui.settingsButton ??= ui.btnSettings.gameObject.AddComponent<SettingsButton>();
             if (ui.btnRestart != null) ui.settingsButton.restartButtonGroup ??= ui.btnRestart.GetComponent<CanvasGroup>() ?? ui.btnRestart.gameObject.AddComponent<CanvasGroup>();
         }
 
         if (ui.btnSkip == null)
         {
-            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skip", UiBuild.Orange, 52f);
+            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skip", UiBuild.Orange, HudLayout.ButtonFontSize);
         }
 
         if (ui.btnSkin == null)
         {
-            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.SecondCornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skin", UiBuild.Green, 52f);
+            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.SecondCornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skin", UiBuild.Green, HudLayout.ButtonFontSize);
             ui.skinButton ??= ui.btnSkin.gameObject.AddComponent<SkinButton>();
         }
 
@@ -126,8 +126,9 @@ public sealed class GameUiBuilder : Component
         rt.pivot = new Vector2(0.5f, 0f);
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = new Vector2(0f, HudLayout.BandHeight);
-        // It takes the touches in the band, so no stroke starts under the HUD.
-        UiBuild.AddImage(bar, new Color(0.93f, 0.95f, 0.98f), 0f);
+        // See-through, so the balls waiting in the hopper show; it takes the touches in the band, so no stroke starts
+        // under the HUD.
+        UiBuild.AddImage(bar, new Color(0.93f, 0.95f, 0.98f, 0.6f), 0f);
         var line = UiBuild.Rect("Divider", bar.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 3f));
         var lineRect = line.GetComponent<RectTransform>()!;
         lineRect.anchorMin = new Vector2(0f, 1f);

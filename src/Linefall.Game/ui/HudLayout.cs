@@ -8,9 +8,10 @@ namespace UI;
 /// <summary>
 /// Lays the level HUD (restart or settings in one place, the level label, skin, skip) out around the playfield,
 /// never over it, at any window shape. When the window leaves room beside the playfield (landscape and other wide
-/// windows), restart and the label go to the left margin and skip and skin to the right one. Otherwise they share a bar at the top, and the game camera is asked
-/// to keep that band free: it zooms out just enough that everything it framed stays below the bar (the hopper that
-/// reaches above the framing passes under the bar, as it passed above the window's edge before).
+/// windows), restart and the label go to the left margin and skip and skin to the right one. Otherwise they share a
+/// see-through bar across the top of the window: the top of the ball hopper shows through it (as it passes above the
+/// window's edge), and the latch stays in view below it. The camera's framing is left as it is, so
+/// a stroke lands on the same spot of the level in every layout.
 /// </summary>
 public sealed class HudLayout : Component
 {
@@ -21,13 +22,16 @@ public sealed class HudLayout : Component
     public const float RowY = 64f;
 
     /// <summary>Distance of the corner buttons' centres from the sides in the band.</summary>
-    public const float CornerX = 105f;
+    public const float CornerX = 110f;
 
     /// <summary>Distance of the skin button's centre from the right side in the band (beside skip).</summary>
-    public const float SecondCornerX = 295f;
+    public const float SecondCornerX = 300f;
 
     /// <summary>The size of the HUD buttons in reference pixels.</summary>
-    public static readonly Vector2 ButtonSize = new(170f, 96f);
+    public static readonly Vector2 ButtonSize = new(180f, 96f);
+
+    /// <summary>The font size of the HUD buttons' labels.</summary>
+    public const float ButtonFontSize = 44f;
 
     /// <summary>The widest HUD element (the label's plate) and the space kept around it in a side margin.</summary>
     public const float SideElementWidth = 300f;
@@ -44,6 +48,9 @@ public sealed class HudLayout : Component
     public RectTransform? label;
     public RectTransform? plate;
 
+    /// <summary>How much the bar hides of what lies under it.</summary>
+    public const float BarAlpha = 0.6f;
+
     /// <summary>The bar behind the HUD in the top band (in the window's background colour).</summary>
     public GameObject? bar;
 
@@ -56,17 +63,15 @@ public sealed class HudLayout : Component
     public void Apply()
     {
         var cam = Linefall.Engine.Camera.main;
-        var keeper = cam != null ? cam.GetComponent<OrthoCamExtendWidth>() : null;
         var scale = canvas != null ? canvas.scaleFactor : 1f;
         if (!(scale > 0f)) scale = 1f;
-        var margin = SideMarginReference(cam, keeper, scale);
+        var margin = SideMarginReference(cam, scale);
         IsSideMode = margin >= SideElementWidth + 2f * Padding;
-        if (keeper != null) keeper.reservedTopFraction = IsSideMode || Screen.Height <= 0 ? 0f : BandHeight * scale / Screen.Height;
         if (bar != null)
         {
             if (bar.activeSelf == IsSideMode) bar.SetActive(!IsSideMode);
             var image = bar.GetComponent<Image>();
-            if (image != null && cam != null) image.color = cam.backgroundColor;
+            if (image != null && cam != null) image.color = cam.backgroundColor.WithAlpha(BarAlpha);
         }
 
         if (IsSideMode)
@@ -91,11 +96,10 @@ public sealed class HudLayout : Component
     }
 
     /// <summary>The width beside the playfield on one side, in reference pixels (0 without a camera to frame it).</summary>
-    public static float SideMarginReference(Linefall.Engine.Camera? cam, OrthoCamExtendWidth? keeper, float scale)
+    public static float SideMarginReference(Linefall.Engine.Camera? cam, float scale)
     {
         if (cam == null || !cam.orthographic || Screen.Width <= 0) return 0f;
-        var framed = keeper != null && keeper.FramedSize > 0f ? keeper.FramedSize : cam.orthographicSize;
-        var halfVisibleWidth = framed * cam.aspect;
+        var halfVisibleWidth = cam.orthographicSize * cam.aspect;
         if (!(halfVisibleWidth > Playfield.HalfWidth)) return 0f;
         var marginPixels = (1f - Playfield.HalfWidth / halfVisibleWidth) * Screen.Width / 2f;
         return marginPixels / scale;
