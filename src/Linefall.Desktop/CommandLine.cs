@@ -29,6 +29,7 @@ public sealed class CommandLine
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
+          --debug            show the test tools and the hidden debug buttons
           --help             show this text
         """;
 
@@ -42,6 +43,7 @@ public sealed class CommandLine
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool ShowHelp { get; private set; }
+    public bool Debug { get; private set; }
     public string? ReplayPath { get; private set; }
     public string? RecordPath { get; private set; }
     public float? TimeLimit { get; private set; }
@@ -75,6 +77,10 @@ public sealed class CommandLine
                 case "--headless":
                     if (inlineValue != null) return Fail(out error, "--headless takes no value");
                     result.Headless = true;
+                    continue;
+                case "--debug":
+                    if (inlineValue != null) return Fail(out error, "--debug takes no value");
+                    result.Debug = true;
                     continue;
             }
 

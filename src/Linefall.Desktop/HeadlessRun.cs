@@ -18,7 +18,8 @@ public static class HeadlessRun
         if (options.ReplayPath != null) return RunReplay(host, options);
         var frames = options.FrameLimit ?? CommandLine.DefaultHeadlessFrames;
         Startup.StartScenes(host.Runtime, options);
-        host.RunFrames(frames);
+        var lifetime = host.Runtime.Services.GetOrAdd(() => new ApplicationLifetime());
+        for (var i = 0; i < frames && !lifetime.QuitRequested; i++) host.RunFrames(1);
         Log.Info($"Headless run finished after {frames} frames ({host.Runtime.Errors.Count} errors)");
         return Program.ExitOk;
     }

@@ -7,8 +7,8 @@ namespace Linefall.Desktop;
 /// <summary>What every run does before the loop starts and after it ends, window or not.</summary>
 public static class Startup
 {
-    /// <summary>The scene the program starts with unless --scene names another.</summary>
-    public const string DefaultScene = GameStartup.GameScene;
+    /// <summary>The scene the program starts with unless --scene names another or a level is asked for.</summary>
+    public const string DefaultScene = GameStartup.LoaderScene;
 
     public const string LogFileName = "linefall.log";
 
@@ -33,8 +33,10 @@ public static class Startup
     {
         var level = options.Level ?? 1;
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
-        GameStartup.Install(runtime, DataFolderPath);
-        var scene = options.Scene ?? DefaultScene;
+        // A level or a replay goes straight to its level; a plain start shows the loader first.
+        var scene = options.Scene ?? (options.Level != null || options.ReplayPath != null ? GameStartup.GameScene : DefaultScene);
+        GameStartup.Install(runtime, DataFolderPath, throughLoader: scene == GameStartup.LoaderScene);
+        runtime.Services.Set(new GameDebug(options.Debug));
         Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {options.Level}" : "")}");
         if (scene == GameStartup.GameScene) GameStartup.StartGame(runtime, options.Level);
         else runtime.Scenes.LoadSceneNow(scene);

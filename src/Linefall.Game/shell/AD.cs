@@ -12,6 +12,36 @@ public static class AD
     /// <summary>The native advert placed into the panels.</summary>
     public const string LoadMsg = "load_msg";
 
+    public const string Banner = "banner";
+
+    /// <summary>The banner is open (set by <see cref="OpenBanner"/>, cleared by <see cref="CloseBanner"/>).</summary>
+    public static bool isBannerShowing
+    {
+        get => ShellState.Current.BannerShowing;
+        private set => ShellState.Current.BannerShowing = value;
+    }
+
+    /// <summary>Opens the banner unless the channel skips banners or one is showing.</summary>
+    public static void OpenBanner()
+    {
+        if (GameTest.skipBanner || isBannerShowing) return;
+        var sdk = PlatformSdk.Current;
+        if (sdk == null)
+        {
+            Log.Warning("=========> AD Banner: no platform SDK is set");
+            return;
+        }
+
+        sdk.OpenAd(Banner);
+        isBannerShowing = true;
+    }
+
+    public static void CloseBanner()
+    {
+        isBannerShowing = false;
+        PlatformSdk.Current?.CloseAd(Banner);
+    }
+
     /// <summary>The load-message advert is open (set by <see cref="ShowLoadMsgL"/>/<see cref="ShowLoadMsgH"/>, cleared by <see cref="CloseLoadMsg"/>).</summary>
     public static bool isLoadMsgOpened
     {

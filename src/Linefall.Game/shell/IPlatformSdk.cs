@@ -12,6 +12,18 @@ public interface IPlatformSdk
     /// <summary>A named configuration value, or none when the SDK has no such value.</summary>
     string? GetConfigValue(string name);
 
+    /// <summary>
+    /// Fetches the SDK's game configuration (the named values); <paramref name="onFetched"/> is called once, later,
+    /// on the main thread, with whether it arrived.
+    /// </summary>
+    void FetchGameConfig(Action<bool> onFetched);
+
+    /// <summary>The SDK shows its own exit dialog (then the game shows none).</summary>
+    bool IsSupportExit { get; }
+
+    /// <summary>Shows the SDK's own exit dialog.</summary>
+    void OpenExitGame();
+
     void TJCustomEvent(string eventId);
 
     void TJCustomEvent(string eventId, string label);

@@ -9,7 +9,40 @@ internal sealed class FakePlatformSdk : IPlatformSdk
 
     public string ProjectId => "test";
 
-    public string? GetConfigValue(string name) => null;
+    public Dictionary<string, string> Values { get; } = new();
+
+    /// <summary>The answers of the configuration fetches still to come (true when none is scripted).</summary>
+    public Queue<bool> FetchAnswers { get; } = new();
+
+    /// <summary>Fetches not answered yet; <see cref="AnswerFetches"/> answers them (the SDK answers later, never inside the call).</summary>
+    public List<Action<bool>> PendingFetches { get; } = new();
+
+    public int Fetches { get; private set; }
+
+    public bool IsSupportExit { get; set; }
+
+    public int ExitDialogs { get; private set; }
+
+    public string? GetConfigValue(string name) => Values.TryGetValue(name, out var v) ? v : null;
+
+    public void FetchGameConfig(Action<bool> onFetched)
+    {
+        Fetches++;
+        PendingFetches.Add(onFetched);
+    }
+
+    public void AnswerFetches()
+    {
+        var pending = PendingFetches.ToList();
+        PendingFetches.Clear();
+        foreach (var callback in pending) callback(FetchAnswers.Count > 0 ? FetchAnswers.Dequeue() : true);
+    }
+
+    public void OpenExitGame()
+    {
+        ExitDialogs++;
+        Calls.Add("exitDialog");
+    }
 
     public void TJCustomEvent(string eventId) => Calls.Add($"event({eventId})");
 

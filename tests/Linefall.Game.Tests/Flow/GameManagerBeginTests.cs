@@ -88,7 +88,7 @@ public class GameManagerBeginTests
         game.Session.SetStageNumber(stage);
         game.GM.RetryGame();
         Assert.True(game.Logs.Contains(LogLevel.Error, "_sessionData.GetStageNumber()=>" + stage));
-        Assert.True(game.Logs.Contains(LogLevel.Error, "mpart = " + stage));
+        Assert.True(game.Logs.Contains(LogLevel.Info, "mpart = " + stage));
         game.RunReload();
 
         Assert.True(game.Logs.Contains(LogLevel.Error, "===重来====000"));
