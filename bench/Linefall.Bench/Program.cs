@@ -1,6 +1,6 @@
 namespace Linefall.Bench;
 
-/// <summary>Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics`.</summary>
+/// <summary>Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` or `-- rope`.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,8 +11,11 @@ public static class Program
             case "physics":
                 PhysicsBench.Run();
                 return 0;
+            case "rope":
+                RopeBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope");
                 return 2;
         }
     }

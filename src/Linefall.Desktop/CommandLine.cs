@@ -17,7 +17,8 @@ public sealed class CommandLine
         """
         Usage: Linefall [options]
 
-          --level N          start the level with index N (0 is the first level)
+          --level N          play the level with index N (0 is the first level); the stored progress is kept:
+                             a win here moves it forward only when it goes past it
           --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
           --seed S           seed the random source with the integer S
           --scene NAME       the scene to start with
@@ -27,9 +28,11 @@ public sealed class CommandLine
           --replay FILE      play the level with the strokes in FILE (with --headless: print its result)
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
+          --lang zh|en       show the game in Chinese or English for this run (default: the saved choice,
+                             else English unless the system language is Chinese)
+          --debug            show the developer tools (debug panel and test tools)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
-          --debug            show the test tools and the hidden debug buttons
           --help             show this text
         """;
 
@@ -43,10 +46,15 @@ public sealed class CommandLine
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool ShowHelp { get; private set; }
-    public bool Debug { get; private set; }
     public string? ReplayPath { get; private set; }
     public string? RecordPath { get; private set; }
     public float? TimeLimit { get; private set; }
+
+    /// <summary>The language asked for with --lang ("zh" or "en"), or null for the saved or system choice.</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>--debug: the developer tools are offered.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
@@ -90,7 +98,8 @@ public sealed class CommandLine
             switch (name)
             {
                 case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level)) return Fail(out error, $"--level needs a level index of 0 or more, not \"{value}\"");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > Data.GameData.MaxLevelIndex)
+                        return Fail(out error, $"--level needs a level index from 0 to {Data.GameData.MaxLevelIndex}, not \"{value}\"");
                     result.Level = level;
                     break;
                 case "--frames":
@@ -126,6 +135,10 @@ public sealed class CommandLine
                 case "--scene":
                     result.Scene = value;
                     break;
+                case "--lang":
+                    if (value is not ("zh" or "en")) return Fail(out error, $"--lang needs zh or en, not \"{value}\"");
+                    result.Language = value;
+                    break;
                 case "--screenshot":
                     if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, $"--screenshot needs a file name ending in .png, not \"{value}\"");
@@ -143,7 +156,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit";
+            or "--replay" or "--record" or "--time-limit" or "--lang";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -1,20 +1,25 @@
+using System.Globalization;
+using Data;
 using Haptic;
 using Linefall.Engine;
 using Linefall.Engine.Audio;
+using Linefall.Engine.Storage;
 using Linefall.Game;
 using Linefall.Kits;
 using Loader;
+using Localization;
 using Services;
 using Services.Ads;
 
 namespace Linefall.Desktop;
 
 /// <summary>
-/// Puts the game on a runtime: registers its component types, installs the local stand-ins for the publisher
-/// kit and the platform SDK, the haptic back end and the shell's settings as the runtime's services, and starts
-/// the kit. The program then opens the loader scene, which waits for the kit and the shell; a run that goes
-/// straight to a level (--level, --replay, --scene Game) finishes the start here instead. The kits are ticked
-/// once a frame by <see cref="KitsModule"/>.
+/// Puts the game on a runtime: installs the string table in the chosen language and, with --debug, the developer
+/// switch; registers the game's component types; installs the local stand-ins for the publisher kit and the
+/// platform SDK, the haptic back end and the shell's settings as the runtime's services, and starts the kit.
+/// The program then opens the loader scene, which waits for the kit and the shell; a run that goes straight to a
+/// level (--level, --replay, --scene Game) finishes the start here instead. The kits are ticked once a frame by
+/// <see cref="KitsModule"/>.
 /// </summary>
 public static class GameStartup
 {
@@ -24,8 +29,15 @@ public static class GameStartup
     /// <summary>How long the local kit takes to initialise when the loader shows it (it fills the cup up to 70 %).</summary>
     public const float LoaderKitSeconds = 4f;
 
-    public static void Install(Runtime runtime, string dataFolder, bool throughLoader = false)
+    public static void Install(Runtime runtime, string dataFolder, CommandLine? options = null, bool throughLoader = false)
     {
+        runtime.AddModule(GameStrings.ForStart(PreferenceStore.Current, options?.Language, CultureInfo.CurrentUICulture));
+        if (options?.Debug == true)
+        {
+            runtime.AddModule(new DebugMode(true));
+            Log.Info("Developer tools on (--debug)");
+        }
+
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
@@ -42,14 +54,17 @@ public static class GameStartup
         TervoApp.init();
     }
 
-    /// <summary>Starts the game scene at once, at <paramref name="levelIndex"/> when one is given (no loader).</summary>
+    /// <summary>
+    /// Starts the game scene at once (no loader), at <paramref name="levelIndex"/> when one is given (the stored
+    /// progress is kept).
+    /// </summary>
     public static void StartGame(Runtime runtime, int? levelIndex)
     {
         // The local kit reads its configuration file at once; without the loader nothing waits for its progress.
         runtime.GetModule<KitsModule>()?.Kit.Tick(LocalPublisherKit.DefaultInitSeconds);
         GameCtrl.inst.LoadGame(null);
         LoaderController.CreateGameData();
-        if (levelIndex != null) Data.GameData.Inst().SetCurrentLevelIndex(levelIndex.Value);
+        if (levelIndex != null) GameData.Inst().PlayLevel(levelIndex.Value);
         runtime.Scenes.LoadSceneNow(GameScene);
     }
 }

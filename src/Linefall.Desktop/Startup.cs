@@ -35,8 +35,7 @@ public static class Startup
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
         // A level or a replay goes straight to its level; a plain start shows the loader first.
         var scene = options.Scene ?? (options.Level != null || options.ReplayPath != null ? GameStartup.GameScene : DefaultScene);
-        GameStartup.Install(runtime, DataFolderPath, throughLoader: scene == GameStartup.LoaderScene);
-        runtime.Services.Set(new GameDebug(options.Debug));
+        GameStartup.Install(runtime, DataFolderPath, options, throughLoader: scene == GameStartup.LoaderScene);
         Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {options.Level}" : "")}");
         if (scene == GameStartup.GameScene) GameStartup.StartGame(runtime, options.Level);
         else runtime.Scenes.LoadSceneNow(scene);

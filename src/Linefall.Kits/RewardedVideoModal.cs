@@ -40,4 +40,13 @@ public sealed class RewardedVideoModal : IRewardedVideo
         _onClose = null;
         callback(IsRewardEarned);
     }
+
+    /// <summary>The Back key: reports the video as not watched, whatever the countdown shows.</summary>
+    public void CloseWithoutReward()
+    {
+        var callback = _onClose;
+        if (callback == null) return;
+        _onClose = null;
+        callback(false);
+    }
 }

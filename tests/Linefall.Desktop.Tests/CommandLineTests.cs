@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         Assert.Null(c.Level);
         Assert.Null(c.Seed);
         Assert.False(c.Headless);
+        Assert.Null(c.Language);
+        Assert.False(c.Debug);
     }
 
     [Fact]
@@ -22,7 +24,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--level", "3", "--data-dir=/tmp/x", "--seed", "-5", "--scene", "Game",
-            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900",
+            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug",
         ];
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
         Assert.Equal(3, c.Level);
@@ -32,6 +34,8 @@ public sealed class CommandLineTests
         Assert.Equal("out.PNG", c.ScreenshotPath);
         Assert.Equal(12, c.FrameLimit);
         Assert.Equal((600, 900), (c.Width, c.Height));
+        Assert.Equal("en", c.Language);
+        Assert.True(c.Debug);
     }
 
     [Theory]
@@ -50,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--level" }, "--level needs a value")]
     [InlineData(new[] { "--level", "abc" }, "--level needs a level index")]
     [InlineData(new[] { "--level", "-1" }, "--level needs a level index")]
+    [InlineData(new[] { "--level", "2147483648" }, "--level needs a level index from 0 to 99999")]
+    [InlineData(new[] { "--level", "100000" }, "--level needs a level index from 0 to 99999")]
     [InlineData(new[] { "--frames", "-1" }, "--frames needs a whole number")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
     [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
@@ -57,6 +63,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--screenshot", "shot.bmp" }, "ending in .png")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--lang", "fr" }, "--lang needs zh or en")]
+    [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
+    [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     public void Malformed_arguments_are_refused_with_a_reason(string[] args, string fragment)
     {

@@ -12,19 +12,13 @@ namespace Linefall.Desktop.Tests;
 /// </summary>
 public sealed class SolutionReplayTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "linefall-solutions-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("linefall-solutions");
     private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
         PreferenceStore.Current = _savedStore;
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
+        _dir.Dispose();
     }
 
     private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
@@ -43,7 +37,7 @@ public sealed class SolutionReplayTests : IDisposable
 
     private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
     {
-        var dir = Path.Combine(_dir, $"{level}-{seed}");
+        var dir = _dir.File($"{level}-{seed}");
         PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
         GameStartup.Install(host.Runtime, dir);

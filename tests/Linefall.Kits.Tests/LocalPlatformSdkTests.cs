@@ -4,7 +4,7 @@ namespace Linefall.Kits.Tests;
 
 public sealed class LocalPlatformSdkTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly List<string> _results = new();
 
     public void Dispose() => _dir.Dispose();

@@ -5,7 +5,7 @@ namespace Linefall.Kits.Tests;
 
 public sealed class LocalPublisherKitTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

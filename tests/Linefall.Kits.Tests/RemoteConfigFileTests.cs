@@ -50,7 +50,7 @@ public class RemoteConfigFileTests
     [MemberData(nameof(BrokenFiles))]
     public void A_missing_or_broken_file_logs_and_gives_the_defaults(string? text, string line)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("remote_config.json", text);
         using var log = Log.Capture();
         var config = RemoteConfigFile.Load(path);

@@ -10,7 +10,7 @@ namespace Linefall.Kits.Tests;
 /// <summary>The game's stand-in screens over the real local kits, on the headless host, clicked with the scripted pointer.</summary>
 public sealed class StandInViewsTests : IDisposable
 {
-    private readonly TempDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly HeadlessHost _host = new();
     private readonly LocalPublisherKit _kit;
     private readonly LocalPlatformSdk _sdk;

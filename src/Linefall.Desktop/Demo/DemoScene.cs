@@ -29,7 +29,7 @@ public static class DemoScene
         camera.backgroundColor = new Color(0.94f, 0.96f, 0.99f);
 
         Label("Title", "Linefall", new Vector2(0f, 11.8f), 3.4f, Ink);
-        Label("Level Label", $"关卡 {level}", new Vector2(0f, 8.6f), 1.8f, new Color(1f, 0.42f, 0.35f));
+        Label("Level Label", Localization.GameStrings.Of(Runtime.Current).Format(UI.UIManager.LevelTextKey, level), new Vector2(0f, 8.6f), 1.8f, new Color(1f, 0.42f, 0.35f));
 
         var floor = Shape("Floor", ShapeKind.Rectangle, new Vector2(0f, -13.9f), new Vector2(20f, 1.2f), new Color(0.84f, 0.88f, 0.94f));
         floor.sortingOrder = -1;

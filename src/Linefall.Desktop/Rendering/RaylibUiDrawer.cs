@@ -106,10 +106,21 @@ public sealed class RaylibUiDrawer
     {
         if (string.IsNullOrEmpty(text.text) || text.fontSize <= 0f) return;
         var size = text.fontSize * scale;
-        var lineHeight = size * (text.lineSpacing > 0f ? text.lineSpacing : 1f);
-        _lines.Clear();
-        Wrap(text.text, text.wordWrap ? r.width : float.PositiveInfinity, size, _lines);
-        var blockHeight = (_lines.Count - 1) * lineHeight + size;
+        var spacing = text.lineSpacing > 0f ? text.lineSpacing : 1f;
+        var lineHeight = size * spacing;
+        var blockHeight = LayOut(text, r, size, lineHeight);
+        // A text too big for its rectangle (a longer translation) is drawn smaller until it fits.
+        for (var attempt = 0; attempt < 6 && size > 4f; attempt++)
+        {
+            var widest = 0f;
+            foreach (var l in _lines) widest = MathF.Max(widest, _text.MeasureWidth(l, size));
+            var fit = MathF.Min(r.width > 0f ? r.width / MathF.Max(widest, 1e-3f) : 1f, r.height > 0f ? r.height / blockHeight : 1f);
+            if (fit >= 0.999f) break;
+            size *= MathF.Max(fit, 0.5f) * 0.98f;
+            lineHeight = size * spacing;
+            blockHeight = LayOut(text, r, size, lineHeight);
+        }
+
         var (hx, vy) = Fractions(text.alignment);
         var top = r.y + (r.height - blockHeight) * vy;
         var outline = text.outlineColor;
@@ -126,6 +137,14 @@ public sealed class RaylibUiDrawer
 
             _text.DrawLine(line, pos, size, color);
         }
+    }
+
+    /// <summary>Breaks the text into <see cref="_lines"/> at <paramref name="size"/>; returns the block's height.</summary>
+    private float LayOut(Engine.UI.Text text, UIRect r, float size, float lineHeight)
+    {
+        _lines.Clear();
+        Wrap(text.text, text.wordWrap ? r.width : float.PositiveInfinity, size, _lines);
+        return (_lines.Count - 1) * lineHeight + size;
     }
 
     /// <summary>Horizontal and vertical placement of an alignment as fractions of the free space (0 left/top, 1 right/bottom).</summary>

@@ -5,7 +5,7 @@ namespace Linefall.Desktop.Rendering;
 
 /// <summary>
 /// Draws a trail as a ribbon through its points in the play plane: full width and start colour at the head,
-/// thinning and fading to the end colour towards the oldest point.
+/// thinning and fading to the end colour towards the oldest point; gaps left by emission pauses stay open.
 /// </summary>
 public sealed class TrailDrawer(WorldBatch batch)
 {
@@ -16,6 +16,7 @@ public sealed class TrailDrawer(WorldBatch batch)
         var tint = trail.EffectiveColor;
         for (var i = 0; i + 1 < n; i++)
         {
+            if (!trail.IsJoinedToPrevious(i + 1)) continue;
             var a = trail.GetPosition(i);
             var b = trail.GetPosition(i + 1);
             var dir = new Vector2(b.X - a.X, b.Y - a.Y);

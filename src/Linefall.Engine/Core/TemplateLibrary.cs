@@ -13,9 +13,10 @@ namespace Linefall.Engine;
 /// "children": [nodes], "comment" (ignored) }.
 /// Component fields that hold objects or components take a path of child names relative to the template's
 /// root ("" is the root itself), or { "template": "Path" } for a template of its own.
-/// A template that names an unknown component type, or whose path is refused, is refused as a whole.
+/// A template that names an unknown component type, or whose path is refused, is refused as a whole; so is one
+/// with a number that is not finite or does not fit its field, or an enum value that names no member.
 /// </summary>
-public sealed class TemplateLibrary
+public sealed partial class TemplateLibrary
 {
     private static readonly Dictionary<Type, Func<JsonElement, object?>> ValueParsers = new();
 
@@ -55,7 +56,7 @@ public sealed class TemplateLibrary
         try
         {
             var text = Content.ReadResourceText(path);
-            var result = text == null ? null : Parse(text, path);
+            var result = text == null ? null : Parse(text, path, Content.ResolveResource(path));
             _cache[path] = result;
             return result;
         }
@@ -72,8 +73,11 @@ public sealed class TemplateLibrary
         return t == null ? null : GameObject.Instantiate(t, parent);
     }
 
-    /// <summary>Builds a template tree from JSON text; null (logged) when malformed or refused.</summary>
-    public GameObject? Parse(string json, string sourceName)
+    /// <summary>
+    /// Builds a template tree from JSON text; null (logged, with <paramref name="file"/> when given) when it is
+    /// malformed or refused.
+    /// </summary>
+    public GameObject? Parse(string json, string sourceName, string? file = null)
     {
         JsonDocument doc;
         try
@@ -111,7 +115,7 @@ public sealed class TemplateLibrary
             }
             catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or KeyNotFoundException)
             {
-                Log.Error($"Template \"{sourceName}\" could not be built: {e.Message}");
+                Log.Error($"Template \"{sourceName}\"{(file != null ? " (" + file + ")" : "")} is refused: {e.Message}");
                 return null;
             }
             finally
@@ -202,15 +206,15 @@ public sealed class TemplateLibrary
                     obj.SetActive(prop.Value.ValueKind != JsonValueKind.False);
                     break;
                 case "position":
-                    obj.transform.localPosition = ReadVector3(prop.Value, Vector3.Zero);
+                    obj.transform.localPosition = ReadVector3(prop.Value, Vector3.Zero, $"node \"{obj.name}\" position");
                     break;
                 case "rotation":
-                    obj.transform.localRotation = ReadRotation(prop.Value);
+                    obj.transform.localRotation = ReadRotation(prop.Value, $"node \"{obj.name}\" rotation");
                     break;
                 case "scale":
                     obj.transform.localScale = prop.Value.ValueKind == JsonValueKind.Number
-                        ? new Vector3(prop.Value.GetSingle())
-                        : ReadVector3(prop.Value, Vector3.One);
+                        ? new Vector3(WorldNumber(prop.Value, $"node \"{obj.name}\" scale"))
+                        : ReadVector3(prop.Value, Vector3.One, $"node \"{obj.name}\" scale");
                     break;
                 case "components":
                     foreach (var comp in prop.Value.EnumerateArray()) BuildComponent(comp, obj, ctx);
@@ -274,130 +278,6 @@ public sealed class TemplateLibrary
             if (!ReferenceEquals(value, Deferred)) field.SetValue(target, value);
         }
     }
-
-    private static readonly object Deferred = new();
-
-    private object? ReadValue(JsonElement e, Type type, BuildContext ctx, Action<object?> assignLater, string what)
-    {
-        if (e.ValueKind == JsonValueKind.Null) return type.IsValueType ? Activator.CreateInstance(type) : null;
-        if (DataFields.IsSceneReference(type))
-        {
-            ctx.References.Add(new PendingReference(e.Clone(), type, assignLater, what));
-            return Deferred;
-        }
-
-        if (ValueParsers.TryGetValue(type, out var parser)) return parser(e);
-        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText();
-        if (type == typeof(bool)) return e.ValueKind == JsonValueKind.True || (e.ValueKind == JsonValueKind.Number && e.GetDouble() != 0);
-        if (type == typeof(int)) return (int)Math.Round(Number(e));
-        if (type == typeof(long)) return (long)Math.Round(Number(e));
-        if (type == typeof(float)) return (float)Number(e);
-        if (type == typeof(double)) return Number(e);
-        if (type.IsEnum)
-        {
-            if (e.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, e.GetInt32());
-            if (Enum.TryParse(type, e.GetString(), true, out var ev)) return ev;
-            throw new FormatException($"{what}: \"{e.GetString()}\" is not a {type.Name}");
-        }
-
-        if (type == typeof(Vector2))
-        {
-            var v = ReadVector3(e, Vector3.Zero);
-            return new Vector2(v.X, v.Y);
-        }
-
-        if (type == typeof(Vector3)) return ReadVector3(e, Vector3.Zero);
-        if (type == typeof(Quaternion)) return ReadRotation(e);
-        if (type.IsArray)
-        {
-            var elementType = type.GetElementType()!;
-            var items = e.EnumerateArray().ToArray();
-            var array = Array.CreateInstance(elementType, items.Length);
-            for (var i = 0; i < items.Length; i++)
-            {
-                var index = i;
-                var v = ReadValue(items[i], elementType, ctx, x => array.SetValue(x, index), what);
-                if (!ReferenceEquals(v, Deferred)) array.SetValue(v, i);
-            }
-
-            return array;
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elementType = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in e.EnumerateArray())
-            {
-                var index = list.Count;
-                list.Add(elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
-                var v = ReadValue(item, elementType, ctx, x => list[index] = x, what);
-                if (!ReferenceEquals(v, Deferred)) list[index] = v;
-            }
-
-            return list;
-        }
-
-        if ((DataFields.IsPlainData(type) || (type.IsValueType && !type.IsPrimitive)) && e.ValueKind == JsonValueKind.Object)
-        {
-            var record = Activator.CreateInstance(type)!;
-            var boxed = record;
-            foreach (var prop in e.EnumerateObject())
-            {
-                var f = DataFields.Find(type, prop.Name);
-                if (f == null)
-                {
-                    Log.Warning($"Template \"{ctx.Source}\": {type.Name} has no field \"{prop.Name}\"; ignored");
-                    continue;
-                }
-
-                if (type.IsValueType && DataFields.IsSceneReference(f.FieldType))
-                {
-                    Log.Warning($"Template \"{ctx.Source}\": references inside struct {type.Name} are not supported");
-                    continue;
-                }
-
-                var field = f;
-                var v = ReadValue(prop.Value, f.FieldType, ctx, x => field.SetValue(boxed, x), what + "." + prop.Name);
-                if (!ReferenceEquals(v, Deferred)) f.SetValue(boxed, v);
-            }
-
-            return boxed;
-        }
-
-        throw new FormatException($"{what}: values of type {type.Name} cannot be read from a template");
-    }
-
-    private static double Number(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.Number => e.GetDouble(),
-        JsonValueKind.String when double.TryParse(e.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) => d,
-        JsonValueKind.True => 1,
-        JsonValueKind.False => 0,
-        _ => throw new FormatException($"\"{e.GetRawText()}\" is not a number"),
-    };
-
-    internal static Vector3 ReadVector3(JsonElement e, Vector3 fallback)
-    {
-        if (e.ValueKind == JsonValueKind.Array)
-        {
-            var a = e.EnumerateArray().Select(x => (float)Number(x)).ToArray();
-            return new Vector3(a.Length > 0 ? a[0] : fallback.X, a.Length > 1 ? a[1] : fallback.Y, a.Length > 2 ? a[2] : fallback.Z);
-        }
-
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            float Get(string n, float d) => e.TryGetProperty(n, out var p) ? (float)Number(p) : d;
-            return new Vector3(Get("x", fallback.X), Get("y", fallback.Y), Get("z", fallback.Z));
-        }
-
-        throw new FormatException($"\"{e.GetRawText()}\" is not a vector");
-    }
-
-    internal static Quaternion ReadRotation(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number
-            ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, e.GetSingle() * MathF.PI / 180f)
-            : Transform.FromEuler(ReadVector3(e, Vector3.Zero));
 
     private sealed record PendingReference(JsonElement Value, Type Type, Action<object?> Assign, string What);
 

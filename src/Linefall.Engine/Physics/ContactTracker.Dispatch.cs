@@ -33,11 +33,13 @@ internal sealed partial class ContactTracker
         var n = _active.Count;
         if (n == 0) return;
         if (_snapshot.Length < n) _snapshot = new ContactPair[Math.Max(n, _snapshot.Length * 2)];
-        _active.CopyTo(_snapshot);
+        // A listener that makes bodies may grow the tables (and replace the snapshot array) while this runs.
+        var snapshot = _snapshot;
+        _active.CopyTo(snapshot);
         for (var i = 0; i < n; i++)
         {
-            var pair = _snapshot[i];
-            _snapshot[i] = null!;
+            var pair = snapshot[i];
+            snapshot[i] = null!;
             if (pair.ListIndex < 0) continue;
             if (pair.IsTouching)
             {

@@ -56,6 +56,10 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     internal float LastInverseStep { get; private set; } = 50f;
 
+    /// <summary>Fired after every world step (contacts dispatched) with the step's length; ropes step here, so they
+    /// see the bodies where this step left them.</summary>
+    internal event Action<float>? Stepped;
+
     public SimulationMode2D SimulationMode { get; set; } = SimulationMode2D.FixedUpdate;
 
     public NVector2 Gravity
@@ -148,6 +152,8 @@ public sealed partial class PhysicsModule : RuntimeModule
         {
             _simulating = false;
         }
+
+        Stepped?.Invoke(step);
 
         return true;
     }

@@ -7,7 +7,9 @@ namespace Linefall.Engine;
 /// each frame (a new point once the object has moved <see cref="minVertexDistance"/>); every point lives
 /// <see cref="time"/> seconds. The backend draws <see cref="Points"/> oldest first, from <see cref="endColor"/>
 /// and thin at the tail to <see cref="startColor"/> and <see cref="HeadWidth"/> wide at the head.
-/// At most <see cref="MaxPoints"/> points are kept, so a trail costs a small fixed amount.
+/// At most <see cref="MaxPoints"/> points are kept, so a trail costs a small fixed amount. Switching
+/// <see cref="emitting"/> off and on again leaves a gap: the first point after the pause is not joined to the one
+/// before it (<see cref="IsJoinedToPrevious"/>), which makes dotted trails.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -34,6 +36,8 @@ public sealed class TrailRenderer : Renderer
 
     private readonly Vector3[] _points = new Vector3[MaxPoints];
     private readonly float[] _born = new float[MaxPoints];
+    private readonly bool[] _joined = new bool[MaxPoints];
+    private bool _pausedSinceLastPoint;
     private int _first;
     private int _count;
     private float _clock;
@@ -67,11 +71,19 @@ public sealed class TrailRenderer : Renderer
         return time <= 0f ? 1f : Math.Clamp((_clock - _born[(_first + index) % MaxPoints]) / time, 0f, 1f);
     }
 
+    /// <summary>Whether point <paramref name="index"/> is joined to the point before it (false after an emission pause).</summary>
+    public bool IsJoinedToPrevious(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return index > 0 && _joined[(_first + index) % MaxPoints];
+    }
+
     /// <summary>Drops every point.</summary>
     public void Clear()
     {
         _first = 0;
         _count = 0;
+        _pausedSinceLastPoint = false;
     }
 
     protected internal override void OnCloned(Component source)
@@ -89,7 +101,12 @@ public sealed class TrailRenderer : Renderer
             _count--;
         }
 
-        if (!emitting) return;
+        if (!emitting)
+        {
+            _pausedSinceLastPoint = true;
+            return;
+        }
+
         var p = transform.position;
         if (_count > 0)
         {
@@ -106,6 +123,8 @@ public sealed class TrailRenderer : Renderer
         var slot = (_first + _count) % MaxPoints;
         _points[slot] = p;
         _born[slot] = _clock;
+        _joined[slot] = !_pausedSinceLastPoint;
+        _pausedSinceLastPoint = false;
         _count++;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -7,6 +8,8 @@ namespace Linefall.Engine.Storage;
 /// The layout of prefs.json:
 /// <code>{ "format": 1, "values": { "LevelIndex": { "type": "int", "value": 3 }, ... } }</code>
 /// Floats that JSON cannot hold as numbers (NaN, infinities) are written as the texts "NaN", "Infinity", "-Infinity".
+/// Reading is forgiving: a byte-order mark is skipped, a missing or odd "format" tag still lets the values be read,
+/// and an entry that cannot be read is reported (with what could be salvaged from it) instead of ending the load.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -15,6 +18,8 @@ internal static class PreferenceFileFormat
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
     {
@@ -57,12 +62,15 @@ internal static class PreferenceFileFormat
 
     /// <summary>
     /// Reads a whole file. Returns null and a reason when the file as a whole cannot be used
-    /// (empty, not JSON, cut short, wrong shape). A single bad entry is skipped with a log line.
+    /// (empty, not JSON, cut short, no "values" object, a format number this game does not know).
+    /// Anything less is read as far as it goes and listed in the result.
     /// </summary>
-    public static Dictionary<string, PreferenceValue>? TryDecode(byte[] bytes, string path, out string reason)
+    public static PreferenceFileContent? TryDecode(byte[] bytes, out string reason)
     {
         reason = string.Empty;
-        if (bytes.Length == 0 || Encoding.UTF8.GetString(bytes).Trim().Length == 0)
+        ReadOnlyMemory<byte> text = bytes;
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        if (text.Length == 0 || Encoding.UTF8.GetString(text.Span).Trim().Length == 0)
         {
             reason = "the file is empty";
             return null;
@@ -71,7 +79,7 @@ internal static class PreferenceFileFormat
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -88,9 +96,19 @@ internal static class PreferenceFileFormat
                 return null;
             }
 
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version)
+            string? formatProblem = null;
+            if (!root.TryGetProperty("format", out var format))
             {
-                reason = "unknown format (expected \"format\": " + Version + ")";
+                formatProblem = "it has no \"format\"";
+            }
+            else if (format.ValueKind != JsonValueKind.Number)
+            {
+                formatProblem = "its \"format\" is " + Describe(format) + ", not a number";
+            }
+            else if (!format.TryGetDouble(out var version) || version != Version)
+            {
+                // A number this game does not know: a newer layout, whose entries may not mean what they say here.
+                reason = "unknown format " + format.GetRawText() + " (expected \"format\": " + Version + ")";
                 return null;
             }
 
@@ -100,45 +118,95 @@ internal static class PreferenceFileFormat
                 return null;
             }
 
-            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            var content = new PreferenceFileContent(formatProblem);
             foreach (var entry in entries.EnumerateObject())
             {
-                if (TryReadEntry(entry.Value, out var value)) result[entry.Name] = value;
-                else Log.Error($"Preference file {path}: entry \"{entry.Name}\" is malformed and was skipped");
+                var problem = TryReadEntry(entry.Value, out var value);
+                if (problem == null) content.Values[entry.Name] = value;
+                else content.Damaged.Add(new DamagedPreference(entry.Name, problem, Salvage(entry.Value)));
             }
 
-            return result;
+            return content;
         }
     }
 
-    private static bool TryReadEntry(JsonElement entry, out PreferenceValue value)
+    /// <summary>Null when the entry reads as written; otherwise what is wrong with it.</summary>
+    private static string? TryReadEntry(JsonElement entry, out PreferenceValue value)
     {
         value = default;
-        if (entry.ValueKind != JsonValueKind.Object
-            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-            || !entry.TryGetProperty("value", out var raw))
-        {
-            return false;
-        }
+        if (entry.ValueKind != JsonValueKind.Object) return "it is " + Describe(entry) + ", not an object with \"type\" and \"value\"";
+        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return "it has no \"type\" text";
+        if (!entry.TryGetProperty("value", out var raw)) return "it has no \"value\"";
 
         switch (type.GetString())
         {
             case IntTag when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i):
                 value = PreferenceValue.Of(i);
-                return true;
-            case FloatTag when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f):
+                return null;
+            case IntTag:
+                return "an int entry holds " + Describe(raw);
+            case FloatTag when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f):
                 value = PreferenceValue.Of(f);
-                return true;
+                return null;
             case FloatTag when raw.ValueKind == JsonValueKind.String && TryParseNonFinite(raw.GetString(), out var nf):
                 value = PreferenceValue.Of(nf);
-                return true;
+                return null;
+            case FloatTag:
+                return "a float entry holds " + Describe(raw);
             case StringTag when raw.ValueKind == JsonValueKind.String:
                 value = PreferenceValue.Of(raw.GetString() ?? string.Empty);
-                return true;
+                return null;
+            case StringTag:
+                return "a string entry holds " + Describe(raw);
             default:
-                return false;
+                return "its type is not int, float or string";
         }
     }
+
+    /// <summary>
+    /// What an unreadable entry plainly meant, when that is beyond doubt: an int written as a whole number in text
+    /// ("6") or with a fraction part of zero (6.0), a float written as text, a bare whole number. Else null.
+    /// </summary>
+    private static PreferenceValue? Salvage(JsonElement entry)
+    {
+        if (entry.ValueKind == JsonValueKind.Number) return WholeNumber(entry);
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var raw))
+        {
+            return null;
+        }
+
+        switch (type.GetString())
+        {
+            case IntTag when raw.ValueKind == JsonValueKind.Number:
+                return WholeNumber(raw);
+            case IntTag when raw.ValueKind == JsonValueKind.String
+                              && int.TryParse(raw.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i):
+                return PreferenceValue.Of(i);
+            case FloatTag when raw.ValueKind == JsonValueKind.String
+                                && float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f):
+                return PreferenceValue.Of(f);
+            default:
+                return null;
+        }
+    }
+
+    private static PreferenceValue? WholeNumber(JsonElement number) =>
+        number.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue
+            ? PreferenceValue.Of((int)d)
+            : null;
+
+    /// <summary>The kind of a JSON value in words, for log lines (the value itself may be private, so it is not shown).</summary>
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.TryGetInt32(out _) ? "a number" : e.TryGetDouble(out var d) && d == Math.Floor(d) ? "a number out of range" : "a fraction",
+        JsonValueKind.String => "a text",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
     private static bool TryParseNonFinite(string? text, out float value)
     {

@@ -4,11 +4,14 @@ namespace Linefall.Engine.Storage;
 /// The per-user key-value store: typed int, float and text values under text keys, kept in one
 /// JSON file (prefs.json) in the data folder. Changes live in memory until <see cref="Save"/>, which
 /// writes a temp file, flushes it to the disk and renames it over the old file, keeping the previous
-/// one as prefs.json.bak. A broken file is set aside and logged; the store then starts from the backup
-/// or from defaults. Nothing here throws for a disk problem: the game keeps running on what it has in memory.
+/// one as prefs.json.bak. Loading forgives what it can: a file that cannot be used at all is set aside and
+/// the backup is read instead; an entry that cannot be read is taken from the backup when the backup has it.
+/// The backup is only ever made from a file that loaded cleanly, so a damaged file never replaces the last
+/// good backup. Nothing here throws for a disk problem: the game keeps running on what it has in memory, and
+/// <see cref="SaveProblem"/> says when progress cannot reach the disk (a read-only folder, a failing write).
 /// A value keeps the type it was written with: reading it as another type gives the caller's default.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -20,11 +23,20 @@ public sealed class PreferenceStore
     private bool _dirty;
     private bool _lastSaveFailed;
 
-    private PreferenceStore(string? folder, IPreferenceFileSystem fs)
+    // False after a load that had to forgive something: the file on the disk is then not worth keeping as the
+    // backup, so the next save replaces it without rotating it into prefs.json.bak.
+    private bool _fileWorthBackingUp = true;
+
+    private PreferenceStore(string? folder, IPreferenceFileSystem fs, bool readOnly = false, string? unavailable = null)
     {
         Folder = folder;
         _fs = fs;
+        IsReadOnly = readOnly;
+        _unavailable = unavailable;
     }
+
+    // Why the data folder could not be used at all (the store then lives in memory), or null.
+    private readonly string? _unavailable;
 
     /// <summary>
     /// The store the game uses. The program sets it at start-up; tests replace it. Until it is set
@@ -47,7 +59,21 @@ public sealed class PreferenceStore
     public string? Folder { get; }
 
     /// <summary>Whether <see cref="Save"/> writes to the disk.</summary>
-    public bool IsPersistent => Folder != null;
+    public bool IsPersistent => Folder != null && !IsReadOnly;
+
+    /// <summary>The data folder could be read but not written: values are read from it and kept in memory.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>
+    /// Why progress cannot be saved (the data folder is read-only or missing, or the last save failed), or null
+    /// while saving works. A plain in-memory store has no problem: it is not meant to save.
+    /// </summary>
+    public string? SaveProblem =>
+        _unavailable ?? (IsReadOnly ? "the data folder " + Folder + " is read-only"
+            : _lastSaveFailed ? "the last save to " + FilePath + " failed" : null);
+
+    /// <summary>Set once the player has been told about <see cref="SaveProblem"/>, so a run tells it only once.</summary>
+    public bool SaveProblemShown { get; set; }
 
     /// <summary>Full path of prefs.json, or null for an in-memory store.</summary>
     public string? FilePath => Folder == null ? null : Path.Combine(Folder, FileName);
@@ -69,8 +95,9 @@ public sealed class PreferenceStore
     public static PreferenceStore InMemory() => new(null, DiskFileSystem.Instance);
 
     /// <summary>
-    /// Opens the store in <paramref name="folder"/> (created when missing). When the folder cannot be
-    /// created or written, logs an error and returns an in-memory store.
+    /// Opens the store in <paramref name="folder"/> (created when missing). A folder that can be read but not
+    /// written gives a read-only store with the values it holds; a folder that cannot be created gives an
+    /// in-memory store. Both are logged and report a <see cref="SaveProblem"/>.
     /// </summary>
     public static PreferenceStore Open(string folder, IPreferenceFileSystem? fileSystem = null)
     {
@@ -80,18 +107,29 @@ public sealed class PreferenceStore
         {
             full = Path.GetFullPath(folder);
             fs.CreateDirectory(full);
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            Log.Error($"The data folder {folder} cannot be created or written ({e.Message}); " +
+                      "settings and progress are kept in memory only and will be lost when the game closes");
+            return new PreferenceStore(null, fs, unavailable: "the data folder " + folder + " cannot be created");
+        }
+
+        var readOnly = false;
+        try
+        {
             var probe = Path.Combine(full, FileName + ".probe");
             fs.WriteAllBytesDurably(probe, [(byte)'o', (byte)'k']);
             fs.Delete(probe);
         }
         catch (Exception e) when (IsDiskError(e))
         {
-            Log.Error($"The data folder {folder} cannot be created or written ({e.Message}); " +
-                      "settings and progress are kept in memory only and will be lost when the game closes");
-            return InMemory();
+            Log.Error($"The data folder {full} cannot be written ({e.Message}); the saved progress is read from it, " +
+                      "but what is played now is kept in memory only and will be lost when the game closes");
+            readOnly = true;
         }
 
-        var store = new PreferenceStore(full, fs);
+        var store = new PreferenceStore(full, fs, readOnly);
         store.Load();
         return store;
     }
@@ -155,6 +193,7 @@ public sealed class PreferenceStore
     public bool Save()
     {
         FlushCount++;
+        if (IsReadOnly) return false;
         if (FilePath == null || !_dirty) return true;
 
         var path = FilePath;
@@ -164,9 +203,10 @@ public sealed class PreferenceStore
             var bytes = PreferenceFileFormat.Encode(_values);
             _fs.CreateDirectory(Folder!); // in case the folder was removed while the game ran
             _fs.WriteAllBytesDurably(tmp, bytes);
-            if (_fs.FileExists(path)) _fs.Replace(tmp, path, BackupPath!);
-            else _fs.Move(tmp, path);
+            if (_fileWorthBackingUp && _fs.FileExists(path)) _fs.Replace(tmp, path, BackupPath!);
+            else _fs.Move(tmp, path); // a plain rename over a damaged file keeps the last good backup as it is
             _dirty = false;
+            _fileWorthBackingUp = true;
             if (_lastSaveFailed) Log.Info($"Preferences saved to {path} again");
             _lastSaveFailed = false;
             return true;
@@ -194,76 +234,6 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _dirty = true;
-    }
-
-    private void Load()
-    {
-        var path = FilePath!;
-        var tmp = TempPath!;
-        if (SafeExists(tmp))
-        {
-            // A write that never reached its rename; prefs.json (or its backup) still has the last complete save.
-            Log.Warning($"Removing the unfinished preference write {tmp}");
-            TryDelete(tmp);
-        }
-
-        if (SafeExists(path))
-        {
-            if (TryLoadFile(path)) return;
-        }
-
-        var backup = BackupPath!;
-        if (SafeExists(backup) && TryLoadFile(backup))
-        {
-            Log.Warning($"Preferences restored from the backup {backup}");
-            _dirty = true;
-            return;
-        }
-
-        _values.Clear();
-    }
-
-    private bool TryLoadFile(string path)
-    {
-        string reason;
-        Dictionary<string, PreferenceValue>? values = null;
-        try
-        {
-            values = PreferenceFileFormat.TryDecode(_fs.ReadAllBytes(path), path, out reason);
-        }
-        catch (Exception e) when (IsDiskError(e))
-        {
-            reason = "cannot be read (" + e.Message + ")";
-        }
-
-        if (values != null)
-        {
-            _values.Clear();
-            foreach (var pair in values) _values[pair.Key] = pair.Value;
-            return true;
-        }
-
-        var aside = SetAside(path);
-        Log.Error(aside != null
-            ? $"Preference file {path} is unusable: {reason}; it was moved to {aside}"
-            : $"Preference file {path} is unusable: {reason}; it could not be moved aside");
-        return false;
-    }
-
-    private string? SetAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (var n = 1; SafeExists(target) && n < 1000; n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            _fs.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (IsDiskError(e))
-        {
-            return null;
-        }
     }
 
     private bool SafeExists(string path)

@@ -71,7 +71,14 @@ public sealed partial class BallsManager
     /// side: each time the first formation large enough for what is still missing, else the last one.
     /// <paramref name="part"/> is not used.
     /// </summary>
-    public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part)
+    public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part) =>
+        InstantiateBallsForSecondPart(ballsAmount, root, borderChunk, part, SecondPartSpawnPosition);
+
+    /// <summary>
+    /// As above, with the formations placed at <paramref name="spawnPosition"/> (a resumed later stage spawns its
+    /// balls into its own in-connector, where they stand exactly as the first stage's balls stand in theirs).
+    /// </summary>
+    public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part, Vector3 spawnPosition)
     {
         Log.Error("borderChunk=>" + borderChunk?.gameObject.name);
         _secondPartRequests.Add((ballsAmount, borderChunk));
@@ -94,7 +101,7 @@ public sealed partial class BallsManager
 
             var n = formation.Count;
             var remove = Math.Max(0, n + sum - ballsAmount);
-            InstantiateBallsGroup(formation, root, SecondPartSpawnPosition, remove, variants, null);
+            InstantiateBallsGroup(formation, root, spawnPosition, remove, variants, null);
             sum += n - remove;
         }
     }

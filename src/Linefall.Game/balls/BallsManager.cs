@@ -17,6 +17,9 @@ public sealed partial class BallsManager : Component
     /// <summary>The world point where second-part formations are spawned.</summary>
     public static readonly Vector3 SecondPartSpawnPosition = new(0f, 44f, 0f);
 
+    /// <summary>How far above the first border chunk's in-connector the balls of a level start appear.</summary>
+    public static readonly float SpawnHeightAboveConnector = SecondPartSpawnPosition.Y - (ChunkedLevel.FirstBorderChunkY + ChunkedLevel.ConnectorOffsetY);
+
     public SmallBall? ballTemplate;
     public BallParticleEffect? ballSplashTemplate0;
     public BallParticleEffect? ballSplashTemplate1;

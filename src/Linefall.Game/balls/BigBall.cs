@@ -187,7 +187,7 @@ public sealed class BigBall : Component
         var spawn = settings.SmallBallSpawnScale;
         var t = ball.transform;
         t.localScale = new Vector3(spawn, spawn, spawn);
-        var end = Rng.Range(settings.SmallBallMinScale, settings.SmallBallMaxScale);
+        var end = settings.PickFinalScale();
         var trail = ball.GetTrail();
         Tweens.Float(spawn, end, SmallBallGrowTime, v =>
             {

@@ -1,3 +1,5 @@
+using Linefall.Engine;
+
 namespace Balls;
 
 /// <summary>
@@ -23,6 +25,9 @@ public sealed class ObjectsSizeSettings
         SmallBallMinScale = other.SmallBallMinScale * rate;
         SmallBallMaxScale = other.SmallBallMaxScale * rate;
     }
+
+    /// <summary>A final scale for a new ball: uniform between the minimum and the maximum.</summary>
+    public float PickFinalScale() => Rng.Range(SmallBallMinScale, SmallBallMaxScale);
 
     public static ObjectsSizeSettings Default { get; private set; } = new();
 

@@ -18,6 +18,9 @@ public sealed class GameData
     public const string KeyLevelIndex = "LevelIndex";
     public const string KeyLinesCounterTutorShown = "LinesCounterTutorShown";
 
+    /// <summary>The highest level index kept: far past any player's progress, far below where an int wraps.</summary>
+    public const int MaxLevelIndex = 99_999;
+
     private static GameData? _inst;
 
     private readonly SettingsData _settings;
@@ -29,11 +32,15 @@ public sealed class GameData
     /// <summary>The lasso chunk of the current level has been won; a restart of this level skips it.</summary>
     internal bool _skipFirstGamePart;
 
+    // The level chosen for this run (the --level option), or null to play the stored one. While it is set the
+    // stored index only ever moves forward: replaying an early level never takes the player's progress back.
+    private int? _playingLevelIndex;
+
     // The order matters: the level list and the cups read the remote configuration.
     private GameData(TervoGameConfig gameConfig)
     {
         _settings = new SettingsData();
-        _levelIndex = new PrefsNonNegativeIntValue(KeyLevelIndex, 0);
+        _levelIndex = new PrefsNonNegativeIntValue(KeyLevelIndex, 0, MaxLevelIndex);
         _linesCounterTutorShown = new PrefsBoolValue(KeyLinesCounterTutorShown, false);
         _levelsConfig = ReadLevelsConfig(gameConfig);
         _cupsData = new CupsData(gameConfig);
@@ -66,19 +73,45 @@ public sealed class GameData
 
     public void SetLinesCounterTutorShown() => _linesCounterTutorShown.SetValue(true);
 
-    public int GetCurrentLevelIndex() => _levelIndex.GetValue();
+    /// <summary>The level to play: the one chosen for this run by <see cref="PlayLevel"/>, else the stored one.</summary>
+    public int GetCurrentLevelIndex() => _playingLevelIndex ?? _levelIndex.GetValue();
 
-    /// <summary>Stores the index (never below 0) and clears the skip flag, also when the index does not change.</summary>
+    /// <summary>The stored progress, whatever level this run plays.</summary>
+    public int GetStoredLevelIndex() => _levelIndex.GetValue();
+
+    /// <summary>
+    /// Plays level <paramref name="index"/> in this run without touching the stored progress; from now on a new
+    /// index (a win, a skip) is played and stored only when it goes past the stored one.
+    /// </summary>
+    public void PlayLevel(int index)
+    {
+        _playingLevelIndex = Math.Clamp(index, 0, MaxLevelIndex);
+        _skipFirstGamePart = false;
+        Log.Info($"Playing level index {_playingLevelIndex}; the stored level index stays {_levelIndex.GetValue()}");
+    }
+
+    /// <summary>
+    /// Stores the index (0 to <see cref="MaxLevelIndex"/>) and clears the skip flag, also when the index does not
+    /// change. After <see cref="PlayLevel"/> the index is played, and stored only when it is past the stored one.
+    /// </summary>
     public void SetCurrentLevelIndex(int value)
     {
-        _levelIndex.SetValue(Math.Max(0, value));
+        var index = Math.Clamp(value, 0, MaxLevelIndex);
+        if (_playingLevelIndex == null) _levelIndex.SetValue(index);
+        else
+        {
+            _playingLevelIndex = index;
+            if (index > _levelIndex.GetValue()) _levelIndex.SetValue(index);
+        }
+
         _skipFirstGamePart = false;
     }
 
+    /// <summary>One level on; at <see cref="MaxLevelIndex"/> the index stays there.</summary>
     public void IncCurrentLevelIndex()
     {
         var current = GetCurrentLevelIndex();
-        SetCurrentLevelIndex(current == int.MaxValue ? current : current + 1);
+        SetCurrentLevelIndex(current >= MaxLevelIndex ? MaxLevelIndex : current + 1);
     }
 
     /// <summary>Sets the index to <paramref name="level"/> (it does not add).</summary>

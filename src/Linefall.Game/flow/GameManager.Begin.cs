@@ -1,3 +1,4 @@
+using System.Numerics;
 using Balls;
 using Config;
 using Data;
@@ -95,12 +96,31 @@ public sealed partial class GameManager
             return;
         }
 
-        ballsManager?.InstantiateBallsForSecondPart(big * capacity, level.transform, AsBorderChunk(level.GetChunkInfo(part)), part + 1);
+        ballsManager?.InstantiateBallsForSecondPart(big * capacity, level.transform, AsBorderChunk(level.GetChunkInfo(part)), part + 1, ResumeSpawnPosition(part));
         TrackLevelChunkComplete(true, false, part);
         camController?.TranslateToNextBorderStage(true, 0f, part);
         EndFirstPart();
         _resumedStart = true;
         TranslationToNextBorderStageFinished(part);
+    }
+
+    /// <summary>
+    /// Where the balls of a resumed stage appear: in the resumed chunk's own in-connector, at the height above it
+    /// where a level start puts the first chunk's balls. So they stand on the resumed stage's latch, below the
+    /// latches of the chunks above (which never open in a resumed level) and below the lasso chunk's big balls.
+    /// </summary>
+    private Vector3 ResumeSpawnPosition(int part)
+    {
+        var level = _currentLevel!;
+        var firstBorder = level.HasLassoChunk() ? 1 : 0;
+        var connector = level.GetChunkInfo(part).ConnectorIn;
+        if (connector == null)
+        {
+            Log.Error("GameManager: chunk " + part + " has no in-connector; its resumed balls start one chunk spacing per stage below the first spawn");
+            return BallsManager.SecondPartSpawnPosition - new Vector3(0f, ChunkedLevel.MyOffsetY * (part - firstBorder), 0f);
+        }
+
+        return connector.transform.position + new Vector3(0f, BallsManager.SpawnHeightAboveConnector, 0f);
     }
 
     /// <summary>Moves every lasso obstacle of the level to the layer "ObstacleNotActive", so balls no longer collide with it.</summary>

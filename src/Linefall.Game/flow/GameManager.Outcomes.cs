@@ -17,6 +17,7 @@ public sealed partial class GameManager
     {
         if (_sessionData == null) return;
         hapticService?.MakeLight();
+        _levelOver = true;
         _sessionData.SetLassoPhaseState(LassoPhaseState.Fail);
         uiManager?.ShowFailPanel();
         Analytics.TrackLevelChunkFail(StageNumber);
@@ -68,7 +69,8 @@ public sealed partial class GameManager
     {
         if (_sessionData == null || !_sessionData.IsBorderPhaseState(BorderPhaseState.BallsFalling)) return;
         _sessionData.SetBorderPhaseState(BorderPhaseState.Fail);
-        uiManager?.ShowFailPanel();
+        _levelOver = true;
+        ShowLossPanel();
         Analytics.TrackLevelChunkFail(StageNumber);
         Analytics.TrackLevelFail(LevelNumber);
         MyTjLevel(2);
@@ -179,8 +181,10 @@ public sealed partial class GameManager
     /// <summary>The level is won: the next level index is stored at once, before the player leaves the win panel.</summary>
     private void OnAllStagesCompleted()
     {
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        if (_levelWon) return;
+        _levelWon = true;
+        _levelOver = true;
+        GameData.Inst().IncCurrentLevelIndex();
         uiManager?.ShowWinPanel();
         Analytics.TrackLevelComplete(LevelNumber);
         hapticService?.MakeHeavy();
@@ -223,6 +227,7 @@ public sealed partial class GameManager
     {
         // A restart before the lasso chunk was won plays it again.
         if (_sessionData == null || _sessionData.GetGameState() == GameState.LassoPhase) GameData.Inst().ResetSkipFirstGamePart();
+        _leaving = true;
         void Execute()
         {
             TweenManager.Current?.KillAll();
@@ -244,10 +249,16 @@ public sealed partial class GameManager
 
     public void SkipLevel()
     {
+        // A won level has already stored the next index; a second skip in the same scene would pass one more.
+        if (_levelWon || _leaving)
+        {
+            Log.Info("GameManager: skip ignored, the level " + (_levelWon ? "was already won" : "is already being left"));
+            return;
+        }
+
         MyTjLevel(3);
         Analytics.TrackLevelSkip(LevelNumber);
-        var data = GameData.Inst();
-        data.SetCurrentLevelIndex(data.GetCurrentLevelIndex() + 1);
+        GameData.Inst().IncCurrentLevelIndex();
         Restart(true, false, null);
     }
 
@@ -259,6 +270,24 @@ public sealed partial class GameManager
     }
 
     public void ShowFailPanel() => uiManager?.ShowFailPanel();
+
+    /// <summary>
+    /// A loss at stage 2 or 3 of a level with more than one chunk first offers the rewarded retry from that stage
+    /// (when a video of its placement is ready); its cancel hands over to the fail panel. Any other loss opens the
+    /// fail panel.
+    /// </summary>
+    private void ShowLossPanel()
+    {
+        if (IsRetryOffered()) uiManager?.ShowRetryGamePanel();
+        else uiManager?.ShowFailPanel();
+    }
+
+    private bool IsRetryOffered() =>
+        StageNumber is 2 or 3
+        && _currentLevel != null
+        && _currentLevel.GetChunksAmount() > 1
+        && uiManager?.retryGamePanel != null
+        && AD.IsVideoReady(UI.RetryGamePanel.RetryPlacement);
 
     public void ShowSkinPanel(bool fromWin, GameObject? go) => uiManager?.ShowSkinPanel(fromWin, go);
 

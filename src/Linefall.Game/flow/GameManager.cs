@@ -102,6 +102,17 @@ public sealed partial class GameManager : Component, LassoPhaseListener
     // The level began at a later stage after a rewarded retry; its first stage move takes the full ball amount.
     private bool _resumedStart;
 
+    // The level was won or lost; rewards granted for a video started before that change nothing.
+    private bool _levelOver;
+    private bool _levelWon;
+
+    // A reload was asked for (restart, skip, retry): the scene is being left.
+    private bool _leaving;
+
+    // Play is paused under a rewarded video; the time scale to put back when it closes.
+    private bool _pausedForVideo;
+    private float _timeScaleBeforeVideo = 1f;
+
     public SessionData? GetSessionData() => _sessionData;
 
     public ChunkedLevel? GetLevelInfo() => _currentLevel;
@@ -121,6 +132,15 @@ public sealed partial class GameManager : Component, LassoPhaseListener
     public ILassoGameController? GetLassoGameController() => _lassoGameController;
 
     public HapticService? HapticService => hapticService;
+
+    /// <summary>The level has been won or lost (its result is final for this scene).</summary>
+    public bool IsLevelOver => _levelOver;
+
+    /// <summary>The scene is being left: a restart, skip or retry reload was asked for.</summary>
+    public bool IsLeaving => _leaving;
+
+    /// <summary>Play is paused because a rewarded video is on screen.</summary>
+    public bool IsPausedForVideo => _pausedForVideo;
 
     /// <summary>The level result controller of this level (none before the level start).</summary>
     internal LevelResultController? LevelResultController => _levelResultController;
@@ -150,6 +170,7 @@ public sealed partial class GameManager : Component, LassoPhaseListener
 
     protected override void Update()
     {
+        UpdateVideoPause();
         hapticService?.Update();
         _levelResultController?.Update();
     }
@@ -163,8 +184,32 @@ public sealed partial class GameManager : Component, LassoPhaseListener
 
     protected override void OnDestroy()
     {
+        if (_pausedForVideo) Time.TimeScale = _timeScaleBeforeVideo;
+        _pausedForVideo = false;
         hapticService?.Shutdown();
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>
+    /// While the publisher kit has a rewarded video on screen the level stands still under it (scaled time stops:
+    /// physics, routines and tweens of play); the video's own countdown runs on real time.
+    /// </summary>
+    private void UpdateVideoPause()
+    {
+        var open = Tervo.Kit?.currentRewardedVideo is { IsOpen: true };
+        if (open == _pausedForVideo) return;
+        _pausedForVideo = open;
+        if (open)
+        {
+            _timeScaleBeforeVideo = Time.TimeScale > 0f ? Time.TimeScale : 1f;
+            Time.TimeScale = 0f;
+            Log.Info("GameManager: play paused under the rewarded video");
+        }
+        else
+        {
+            Time.TimeScale = _timeScaleBeforeVideo;
+            Log.Info("GameManager: play resumed after the rewarded video");
+        }
     }
 
     private static TervoGameConfig GameConfig() => Tervo.Kit?.gameConfig ?? new TervoGameConfig();

@@ -14,7 +14,7 @@ public static class LoaderView
         var backdrop = UiBuild.Fill("Backdrop", root);
         UiBuild.AddImage(backdrop, UiBuild.Sky, raycastTarget: false);
         var centre = new Vector2(0.5f, 0.5f);
-        var title = UiBuild.Label("Title", root, centre, new Vector2(0f, -520f), new Vector2(900f, 160f), LoaderTexts.Title, 120f, UiBuild.Blue);
+        var title = UiBuild.Label("Title", root, centre, new Vector2(0f, -520f), new Vector2(900f, 160f), "loader.title", 120f, UiBuild.Blue);
         title.wordWrap = false;
         if (loader.loaderCup == null)
         {
@@ -25,11 +25,12 @@ public static class LoaderView
 
         if (loader.percentText == null)
         {
-            loader.percentText = UiBuild.Label("Percent", root, centre, new Vector2(0f, 420f), new Vector2(600f, 130f), "0%", 96f, UiBuild.Ink);
+            // The percentage is a number, not a table text.
+            loader.percentText = UiBuild.AddText(UiBuild.Rect("Percent", root, centre, new Vector2(0f, 420f), new Vector2(600f, 130f)), "0%", 96f, UiBuild.Ink);
             loader.percentText.wordWrap = false;
         }
 
-        var hint = UiBuild.Label("Loading", root, centre, new Vector2(0f, 560f), new Vector2(800f, 90f), LoaderTexts.Loading, 56f, UiBuild.Grey);
+        var hint = UiBuild.Label("Loading", root, centre, new Vector2(0f, 560f), new Vector2(800f, 90f), "loader.loading", 56f, UiBuild.Grey);
         hint.wordWrap = false;
     }
 }

@@ -1,6 +1,4 @@
-using Data.Session;
 using Linefall.Engine;
-using States;
 
 namespace Mechanics;
 
@@ -11,52 +9,26 @@ namespace Mechanics;
 public sealed class DelayPhysicsActivator : Component
 {
     private Rigidbody2D? _body;
-    private SessionData? _sessionData;
-    private bool _activated;
+    private OwnChunkPlayWatch? _watch;
 
-    public bool IsActivated => _activated;
+    public bool IsActivated => _watch?.IsReached ?? false;
 
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody2D>();
         if (_body != null) _body.bodyType = RigidbodyType2D.Static;
         else Log.Error($"DelayPhysicsActivator \"{name}\" has no rigid body");
+        _watch = new OwnChunkPlayWatch(this, ActivatePhysics);
     }
 
-    protected override void Start()
-    {
-        _sessionData = GameManager.Instance?.GetSessionData();
-        if (_sessionData == null) return;
-        _sessionData.OnStateChanged += CheckState;
-        CheckState();
-    }
+    protected override void Start() => _watch?.Start();
 
-    protected override void OnDestroy()
-    {
-        if (_sessionData != null) _sessionData.OnStateChanged -= CheckState;
-    }
+    protected override void OnDestroy() => _watch?.Stop();
 
-    public void CheckState()
-    {
-        if (_activated || IsDestroyed || gameObject.IsDestroyed) return;
-        if (IsOwnChunkFalling(_sessionData, transform)) ActivatePhysics();
-    }
+    public void CheckState() => _watch?.Check();
 
-    public void ActivatePhysics()
+    private void ActivatePhysics()
     {
-        _activated = true;
         if (_body != null && !_body.IsDestroyed) _body.bodyType = RigidbodyType2D.Dynamic;
-    }
-
-    /// <summary>
-    /// The session is in the border phase with its balls falling, and <paramref name="t"/> belongs to the
-    /// current chunk's scene object.
-    /// </summary>
-    public static bool IsOwnChunkFalling(SessionData? session, Transform t)
-    {
-        if (session == null || !session.IsBorderPhaseState(States.BorderPhaseState.BallsFalling)) return false;
-        if (session.GetCurrentLevel() == null) return false;
-        var chunk = session.GetCurrentChunkInfo().Chunk?.GetBehaviour();
-        return chunk != null && !chunk.IsDestroyed && t.IsChildOf(chunk.transform);
     }
 }

@@ -1,6 +1,4 @@
-using Data.Session;
 using Linefall.Engine;
-using States;
 
 namespace Mechanics;
 
@@ -10,31 +8,17 @@ namespace Mechanics;
 /// </summary>
 public sealed class DelayPhysicsActivatorCallbacks : Component
 {
-    private SessionData? _sessionData;
-    private bool _activated;
+    private OwnChunkPlayWatch? _watch;
 
     public event Action? ActivatePhysicsEvent;
 
-    public bool IsActivated => _activated;
+    public bool IsActivated => _watch?.IsReached ?? false;
 
-    protected override void Start()
-    {
-        _sessionData = GameManager.Instance?.GetSessionData();
-        if (_sessionData == null) return;
-        _sessionData.OnStateChanged += CheckState;
-        CheckState();
-    }
+    protected override void Awake() => _watch = new OwnChunkPlayWatch(this, () => ActivatePhysicsEvent?.Invoke());
 
-    protected override void OnDestroy()
-    {
-        if (_sessionData != null) _sessionData.OnStateChanged -= CheckState;
-    }
+    protected override void Start() => _watch?.Start();
 
-    public void CheckState()
-    {
-        if (_activated || IsDestroyed || gameObject.IsDestroyed) return;
-        if (!DelayPhysicsActivator.IsOwnChunkFalling(_sessionData, transform)) return;
-        _activated = true;
-        ActivatePhysicsEvent?.Invoke();
-    }
+    protected override void OnDestroy() => _watch?.Stop();
+
+    public void CheckState() => _watch?.Check();
 }

@@ -1,5 +1,6 @@
 using Linefall.Engine;
 using Mechanics;
+using Mechanics.MathComponents;
 
 namespace Obstacles;
 
@@ -15,9 +16,20 @@ public static class MechanicsComponents
         r.Register<ObstacleMoverVisualizer>();
         r.Register<DelayPhysicsActivator>();
         r.Register<DelayPhysicsActivatorCallbacks>();
+        r.Register<ComponentMultiplier>();
+        r.Register<ComponentSubtraction>();
+        r.Register<Spikes>();
+        r.Register<Saw>();
+        r.Register<SparkEmitter>();
+        r.Register<Flamethrower>();
+        r.Register<BlackHole>();
+        r.Register<Bomb>();
+        r.Register<BlackHoleTriggerBomb>();
+        r.Register<BombInteractionComponent>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();
         r.Register<MeshRenderer>();
+        r.Register<TextLabel>();
     }
 }

@@ -19,4 +19,7 @@ public interface IRewardedVideo
 
     /// <summary>The close button: reports the outcome once.</summary>
     void Close();
+
+    /// <summary>Closed by the Back key: reports once, without the reward even after the countdown.</summary>
+    void CloseWithoutReward();
 }

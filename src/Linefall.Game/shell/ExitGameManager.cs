@@ -1,12 +1,12 @@
 using Linefall.Engine;
-using Linefall.Engine.UI;
+using UI;
 
 /// <summary>
 /// The game scene's exit manager. It keeps the run's play-time values of the level being played, which the
 /// level result record reads and resets, and counts the play time each frame while a level runs. The Back key
-/// ends here when nothing else is open: it opens the exit panel, or the platform's own exit dialog when the SDK
-/// offers one (never both). <see cref="OnBackWithNothingOpen"/> is that single entry point; a back-key route
-/// that closes the topmost panel first calls it when there is none.
+/// ends here when the back route (<see cref="BackRoute"/>) has nothing open to close: it opens the exit panel, or
+/// the platform's own exit dialog when the SDK offers one (never both). <see cref="OnBackWithNothingOpen"/> is
+/// that single entry point. The open exit panel is on the route itself, so a second Back cancels it.
 /// </summary>
 public sealed class ExitGameManager : Component
 {
@@ -18,6 +18,9 @@ public sealed class ExitGameManager : Component
 
     /// <summary>The exit panel (built with the manager when the scene sets none).</summary>
     public ExitGamePanel? ExitGamePanel;
+
+    private BackRoute? _route;
+    private IDisposable? _panelEntry;
 
     /// <summary>The exit panel is open.</summary>
     public static bool showExit
@@ -103,24 +106,24 @@ public sealed class ExitGameManager : Component
         return true;
     }
 
-    /// <summary>True while any modal screen (an end-of-level panel, a video, an overlay) is showing.</summary>
-    public static bool IsAnyPanelOpen()
-    {
-        var runtime = Runtime.Current;
-        if (runtime == null) return false;
-        foreach (var canvas in runtime.FindAll<Canvas>())
-        {
-            if (canvas.modal && canvas.isActiveAndEnabled && canvas.gameObject.activeInHierarchy) return true;
-        }
-
-        return false;
-    }
-
     protected override void Awake() => ExitGamePanel ??= ExitPanelLayout.Build(this);
 
-    protected override void OnEnable() => BackKey.Pressed.Add(OnBackKey);
+    protected override void OnEnable()
+    {
+        var runtime = Runtime.Current;
+        if (runtime == null) return;
+        _route = BackRoute.For(runtime);
+        _route.NothingOpen.Add(OnNothingOpen);
+        _panelEntry = _route.Register(this, PanelSortingOrder, () => ExitGamePanel is { IsOpen: true }, () => ExitGamePanel?.OnCancleBtnClick());
+    }
 
-    protected override void OnDisable() => BackKey.Pressed.Remove(OnBackKey);
+    protected override void OnDisable()
+    {
+        _route?.NothingOpen.Remove(OnNothingOpen);
+        _panelEntry?.Dispose();
+        _panelEntry = null;
+        _route = null;
+    }
 
     protected override void OnDestroy()
     {
@@ -134,10 +137,5 @@ public sealed class ExitGameManager : Component
         if (StartGame && GameSecond < MaxGameSecond) GameSecond += Time.DeltaTime;
     }
 
-    private void OnBackKey()
-    {
-        // An open screen takes the Back key first (the exit panel counts: a second Back opens no second panel).
-        if (showExit || IsAnyPanelOpen()) return;
-        OnBackWithNothingOpen();
-    }
+    private void OnNothingOpen() => OnBackWithNothingOpen();
 }

@@ -53,13 +53,13 @@ public sealed class AdStandIns : Component
         var centre = new Vector2(0.5f, 0.5f);
         var card = UiBuild.Rect("Screen", layer.transform, centre, new Vector2(0f, -60f), new Vector2(920f, 1100f));
         UiBuild.AddImage(card, Color.FromHex("#3A0CA3"), 50f);
-        UiBuild.Label("Title", card.transform, centre, new Vector2(0f, -400f), new Vector2(860f, 110f), RewardedVideoView.Title, 64f, Color.White);
+        UiBuild.Label("Title", card.transform, centre, new Vector2(0f, -400f), new Vector2(860f, 110f), "ad.rewarded.title", 64f, Color.White);
         var placement = UiBuild.Label("Placement", card.transform, centre, new Vector2(0f, -290f), new Vector2(860f, 70f), "", 44f, Color.FromHex("#C8B6FF"));
         var play = UiBuild.Rect("Play", card.transform, centre, new Vector2(0f, -60f), new Vector2(260f, 260f));
         UiBuild.AddImage(play, Color.FromHex("#7209B7"), 130f, raycastTarget: false);
-        UiBuild.AddText(UiBuild.Fill("Label", play.transform), "广告", 80f, Color.White);
+        UiBuild.AddLocalizedText(UiBuild.Fill("Label", play.transform), "ad.rewarded.play", 80f, Color.White);
         var countdown = UiBuild.Label("Countdown", card.transform, centre, new Vector2(0f, 170f), new Vector2(860f, 100f), "", 64f, Color.FromHex("#FFD166"));
-        var close = UiBuild.Button("Close", card.transform, centre, new Vector2(0f, 380f), new Vector2(560f, 140f), "关闭（无奖励）", UiBuild.Grey, 56f);
+        var close = UiBuild.Button("Close", card.transform, centre, new Vector2(0f, 380f), new Vector2(560f, 140f), "ad.rewarded.close", UiBuild.Grey, 56f);
 
         var view = holder.AddComponent<RewardedVideoView>();
         view.panel = layer;
@@ -78,8 +78,8 @@ public sealed class AdStandIns : Component
         var centre = new Vector2(0.5f, 0.5f);
         var card = UiBuild.Rect("Card", layer.transform, centre, Vector2.Zero, new Vector2(860f, 520f));
         UiBuild.AddImage(card, Color.FromHex("#F72585"), 50f, raycastTarget: false);
-        var label = UiBuild.Label("Label", card.transform, centre, new Vector2(0f, -40f), new Vector2(800f, 260f), "模拟广告", 64f, Color.White);
-        UiBuild.Label("Hint", card.transform, centre, new Vector2(0f, 170f), new Vector2(800f, 70f), "点击任意处关闭", 44f, Color.White);
+        var label = UiBuild.Label("Label", card.transform, centre, new Vector2(0f, -40f), new Vector2(800f, 260f), "", 64f, Color.White);
+        UiBuild.Label("Hint", card.transform, centre, new Vector2(0f, 170f), new Vector2(800f, 70f), "ad.interstitial.hint", 44f, Color.White);
 
         var view = holder.AddComponent<AdOverlayView>();
         view.panel = layer;
@@ -94,8 +94,8 @@ public sealed class AdStandIns : Component
         var layer = UiBuild.ModalLayer("Modal", holder.transform, SortingOrder + 10);
         var centre = new Vector2(0.5f, 0.5f);
         var card = UiBuild.CardRect("Card", layer.transform, Vector2.Zero, new Vector2(860f, 560f));
-        var message = UiBuild.Label("Message", card.transform, centre, new Vector2(0f, -90f), new Vector2(780f, 220f), "", 56f, UiBuild.Ink);
-        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(0f, 150f), new Vector2(420f, 130f), "好的", UiBuild.Green, 60f);
+        var message = UiBuild.Label("Message", card.transform, centre, new Vector2(0f, -90f), new Vector2(780f, 220f), "rate.message", 56f, UiBuild.Ink);
+        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(0f, 150f), new Vector2(420f, 130f), "rate.ok", UiBuild.Green, 60f);
 
         var view = holder.AddComponent<RateAppView>();
         view.panel = layer;
@@ -106,7 +106,7 @@ public sealed class AdStandIns : Component
 
     private RewardedDebugToggle BuildDebugToggle()
     {
-        var button = UiBuild.Button("Rewarded Debug Toggle", transform, new Vector2(0f, 1f), new Vector2(170f, -60f), new Vector2(300f, 80f), RewardedDebugToggle.LabelFor(true), UiBuild.Grey.WithAlpha(0.85f), 36f);
+        var button = UiBuild.Button("Rewarded Debug Toggle", transform, new Vector2(0f, 1f), new Vector2(170f, -60f), new Vector2(300f, 80f), RewardedDebugToggle.KeyFor(true), UiBuild.Grey.WithAlpha(0.85f), 36f);
         var toggle = button.gameObject.AddComponent<RewardedDebugToggle>();
         toggle.button = button;
         toggle.label = button.transform.Find("Label")?.gameObject.GetComponent<Text>();

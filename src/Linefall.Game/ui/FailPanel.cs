@@ -93,7 +93,7 @@ public sealed class FailPanel : Component
         yield return new WaitForSeconds(ShowDelay);
         GameManager.Instance?.GetSoundManager()?.FailState();
         var session = GameManager.Instance?.GetSessionData();
-        if (labelLevel != null && session != null) labelLevel.text = UIManager.LevelText(session.GetLevelDisplayNumber());
+        if (labelLevel != null && session != null) UIManager.SetLevelText(labelLevel, session.GetLevelDisplayNumber());
         gameObject.SetActive(true);
         if (AD.isLoadMsgOpened)
         {

@@ -19,18 +19,18 @@ public static class PanelLayouts
     {
         var layer = UiBuild.ModalLayer("Win Panel", parent, PanelSortingOrder);
         var card = UiBuild.CardRect("Card", layer.transform, new Vector2(0f, 0f), new Vector2(900f, 1300f)).transform;
-        UiBuild.Label("Title", card, Centre, new Vector2(0f, -540f), new Vector2(800f, 130f), "过关啦！", 100f, UiBuild.Green);
-        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -430f), new Vector2(800f, 80f), "关卡 1", 60f, UiBuild.Ink);
+        UiBuild.Label("Title", card, Centre, new Vector2(0f, -540f), new Vector2(800f, 130f), "win.title", 100f, UiBuild.Green);
+        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -430f), new Vector2(800f, 80f), "", 60f, UiBuild.Ink);
 
         var meta = BuildCupMeta(card);
 
-        var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "看视频领取奖杯", UiBuild.Orange, 56f);
+        var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "win.get_cup", UiBuild.Orange, 56f);
         getCupHandler.gameObject.SetActive(false);
-        var loseCup = UiBuild.Button("Lose Cup", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "不要了", UiBuild.Grey, 48f);
+        var loseCup = UiBuild.Button("Lose Cup", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "win.lose_cup", UiBuild.Grey, 48f);
         loseCup.gameObject.SetActive(false);
-        var next = UiBuild.Button("Next", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "下一关", UiBuild.Green, 72f);
+        var next = UiBuild.Button("Next", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "win.next", UiBuild.Green, 72f);
         next.gameObject.SetActive(false);
-        var skin = UiBuild.Button("Skin", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "皮肤", UiBuild.Blue, 48f);
+        var skin = UiBuild.Button("Skin", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "win.skin", UiBuild.Blue, 48f);
         skin.gameObject.SetActive(false);
 
         var panel = layer.AddComponent<WinPanel>();
@@ -48,11 +48,11 @@ public static class PanelLayouts
     {
         var layer = UiBuild.ModalLayer("Fail Panel", parent, PanelSortingOrder);
         var card = UiBuild.CardRect("Card", layer.transform, Vector2.Zero, new Vector2(900f, 900f)).transform;
-        UiBuild.Label("Title", card, Centre, new Vector2(0f, -330f), new Vector2(800f, 130f), "失败了", 100f, UiBuild.Pink);
-        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -220f), new Vector2(800f, 80f), "关卡 1", 60f, UiBuild.Ink);
-        UiBuild.Label("Hint", card, Centre, new Vector2(0f, -100f), new Vector2(760f, 80f), "换个画法再试试吧", 48f, UiBuild.Grey);
-        var restart = UiBuild.Button("Restart", card, Centre, new Vector2(0f, 70f), new Vector2(620f, 150f), "重新开始", UiBuild.Blue, 72f);
-        var skipHandler = UiBuild.RewardedButton("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "看视频跳过", UiBuild.Orange, 56f);
+        UiBuild.Label("Title", card, Centre, new Vector2(0f, -330f), new Vector2(800f, 130f), "fail.title", 100f, UiBuild.Pink);
+        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -220f), new Vector2(800f, 80f), "", 60f, UiBuild.Ink);
+        UiBuild.Label("Hint", card, Centre, new Vector2(0f, -100f), new Vector2(760f, 80f), "fail.hint", 48f, UiBuild.Grey);
+        var restart = UiBuild.Button("Restart", card, Centre, new Vector2(0f, 70f), new Vector2(620f, 150f), "fail.restart", UiBuild.Blue, 72f);
+        var skipHandler = UiBuild.RewardedButton("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "fail.skip", UiBuild.Orange, 56f);
         skipHandler.gameObject.SetActive(false);
 
         var panel = layer.AddComponent<FailPanel>();
@@ -67,10 +67,10 @@ public static class PanelLayouts
     {
         var layer = UiBuild.ModalLayer("Retry Game Panel", parent, PanelSortingOrder);
         var card = UiBuild.CardRect("Card", layer.transform, Vector2.Zero, new Vector2(900f, 800f)).transform;
-        UiBuild.Label("Title", card, Centre, new Vector2(0f, -270f), new Vector2(800f, 130f), "差一点点！", 96f, UiBuild.Pink);
-        UiBuild.Label("Hint", card, Centre, new Vector2(0f, -140f), new Vector2(760f, 80f), "看视频从这一关卡段继续", 48f, UiBuild.Grey);
-        var retry = UiBuild.Button("Retry", card, Centre, new Vector2(0f, 40f), new Vector2(620f, 150f), "看视频继续", UiBuild.Orange, 72f);
-        var cancel = UiBuild.Button("Cancel", card, Centre, new Vector2(0f, 220f), new Vector2(380f, 100f), "不用了", UiBuild.Grey, 48f);
+        UiBuild.Label("Title", card, Centre, new Vector2(0f, -270f), new Vector2(800f, 130f), "retry.title", 96f, UiBuild.Pink);
+        UiBuild.Label("Hint", card, Centre, new Vector2(0f, -140f), new Vector2(760f, 80f), "retry.hint", 48f, UiBuild.Grey);
+        var retry = UiBuild.Button("Retry", card, Centre, new Vector2(0f, 40f), new Vector2(620f, 150f), "retry.retry", UiBuild.Orange, 72f);
+        var cancel = UiBuild.Button("Cancel", card, Centre, new Vector2(0f, 220f), new Vector2(380f, 100f), "retry.cancel", UiBuild.Grey, 48f);
 
         var panel = layer.AddComponent<RetryGamePanel>();
         panel.uiManager = owner;
@@ -88,7 +88,7 @@ public static class PanelLayouts
         UiBuild.AddImage(glow, Color.FromHex("#FFD166").WithAlpha(0.55f), 290f, raycastTarget: false);
         glow.SetActive(false);
         var spawn = UiBuild.Rect("Cup Spawn Point", go.transform, Centre, new Vector2(0f, -40f), UiCup.Size);
-        var percent = UiBuild.Label("Percent", go.transform, Centre, new Vector2(0f, 250f), new Vector2(400f, 100f), "0%", 80f, UiBuild.Ink);
+        var percent = UiBuild.AddText(UiBuild.Rect("Percent", go.transform, Centre, new Vector2(0f, 250f), new Vector2(400f, 100f)), "0%", 80f, UiBuild.Ink);
         go.SetActive(false);
 
         var panel = go.AddComponent<CupMetaUIPanel>();

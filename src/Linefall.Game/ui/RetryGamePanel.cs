@@ -6,9 +6,9 @@ using States;
 namespace UI;
 
 /// <summary>
-/// The rewarded retry from the failed stage. Built with the other panels, but nothing in the game opens it:
-/// a lost level goes straight to the fail panel. Retry plays a video and, once watched, resumes the level at
-/// the failed stage; cancel hands over to the fail panel.
+/// The rewarded retry from the failed stage. The game manager opens it on a loss at stage 2 or 3 of a level with
+/// more than one chunk, before the fail panel. Retry plays a video and, once watched, resumes the level at the
+/// failed stage; cancel hands over to the fail panel.
 /// </summary>
 public sealed class RetryGamePanel : Component
 {
@@ -20,11 +20,18 @@ public sealed class RetryGamePanel : Component
     public UIManager? uiManager;
     public bool myLoadShow;
 
+    private IDisposable? _backEntry;
+
     public void Init()
     {
         btnRetr?.onClick.AddListener(OnbtnRetrClick);
         btnCancle?.onClick.AddListener(OnbtnCancleClick);
+        // Back is the cancel button while the panel is up.
+        _backEntry?.Dispose();
+        _backEntry = BackRoute.Current?.Register(this, PanelLayouts.PanelSortingOrder, () => gameObject.activeInHierarchy, OnbtnCancleClick);
     }
+
+    protected override void OnDestroy() => _backEntry?.Dispose();
 
     public void Show()
     {
@@ -34,6 +41,12 @@ public sealed class RetryGamePanel : Component
 
     public void OnbtnRetrClick() => AD.OpenVideo(RetryPlacement, () =>
     {
+        if (!gameObject.IsAlive() || !gameObject.activeInHierarchy)
+        {
+            Log.Info("RetryGamePanel: the retry reward came after the panel was left; nothing changes");
+            return;
+        }
+
         CloseLoadMsg();
         RemoveEvent();
         GameManager.Instance?.RetryGame();

@@ -127,7 +127,17 @@ public sealed class RewardedButtonHandler : Component
         var rt = Rect;
         if (rt != null && _hasOriginalPos) rt.anchoredPosition = DisablePos;
         var action = _onClickResultAction;
-        AD.OpenVideo(_place, () => action?.Invoke(true));
+        AD.OpenVideo(_place, () =>
+        {
+            // The scene that offered the reward is gone (the player left the level): nothing is granted.
+            if (!gameObject.IsAlive())
+            {
+                Log.Info("RewardedButtonHandler " + name + ": the reward came after its screen was left; nothing changes");
+                return;
+            }
+
+            action?.Invoke(true);
+        });
     }
 
     protected override void OnEnable()

@@ -1,5 +1,6 @@
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Localization;
 using Services;
 
 namespace UI;
@@ -13,13 +14,14 @@ public sealed class RewardedDebugToggle : Component
     public Button? button;
     public Text? label;
 
-    public static string LabelFor(bool enabled) => enabled ? "视频广告：有" : "视频广告：无";
+    /// <summary>The string-table key of the label for the readiness shown.</summary>
+    public static string KeyFor(bool enabled) => enabled ? "debug.videos_on" : "debug.videos_off";
 
     protected override void Start() => button?.onClick.AddListener(Toggle);
 
     protected override void LateUpdate()
     {
-        if (label != null) label.text = LabelFor(Tervo.Kit?.rewardedVideosEnabled ?? false);
+        if (label != null) LocalizedText.Bind(label, KeyFor(Tervo.Kit?.rewardedVideosEnabled ?? false));
     }
 
     public void Toggle()

@@ -29,7 +29,16 @@ public sealed class SkipButtonHandler
 
     public void OnSkipClick(bool success)
     {
-        if (success) GameManager.Instance?.SkipLevel();
+        if (!success) return;
+        var gm = GameManager.Instance;
+        if (gm == null || !ReferenceEquals(gm.GetSessionData(), _sessionData) || gm.IsLevelOver || gm.IsLeaving)
+        {
+            // The video was started while the level ran; it ended (won, lost or left) before the reward came.
+            Linefall.Engine.Log.Info("SkipButtonHandler: the skip reward came after the level ended; nothing changes");
+            return;
+        }
+
+        gm.SkipLevel();
     }
 
     /// <summary>

@@ -1,8 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Data.Session;
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Localization;
 using States;
 
 namespace UI;
@@ -34,6 +34,9 @@ public sealed class UIManager : Component
     /// <summary>The skin-changed notice.</summary>
     public GameObject? changeSucc;
 
+    /// <summary>The "hold to tighten" cue of the lasso.</summary>
+    public HoldToTightenCue? holdCue;
+
     private readonly List<string> _requests = new();
     private readonly WaitForSeconds mywait = new(ChangeSuccSeconds);
     private SessionData? _sessionData;
@@ -47,8 +50,11 @@ public sealed class UIManager : Component
 
     public SkipButtonHandler? SkipButtonHandler => _skipButtonHandler;
 
-    /// <summary>The HUD and panel label of a level: "关卡 " and the number.</summary>
-    public static string LevelText(int levelDisplayNumber) => "关卡 " + levelDisplayNumber.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The string-table key of the HUD and panel label of a level ("关卡 " and the number in Chinese).</summary>
+    public const string LevelTextKey = "hud.level";
+
+    /// <summary>Shows the level number on a HUD or panel label, in the current language.</summary>
+    public static void SetLevelText(Text label, int levelDisplayNumber) => LocalizedText.Bind(label, LevelTextKey, levelDisplayNumber);
 
     public void Init(SessionData sessionData)
     {
@@ -62,8 +68,9 @@ public sealed class UIManager : Component
         failPanel?.Init();
         retryGamePanel?.Init();
 
-        if (labelLevel != null) labelLevel.text = LevelText(sessionData.GetLevelDisplayNumber());
+        if (labelLevel != null) SetLevelText(labelLevel, sessionData.GetLevelDisplayNumber());
         if (btnSkip != null) _skipButtonHandler = new SkipButtonHandler(btnSkip, sessionData);
+        holdCue?.Init(sessionData);
     }
 
     public void ShowWinPanel()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Localization;
 
 namespace UI;
 
@@ -63,26 +64,34 @@ public static class UiBuild
         return label;
     }
 
-    /// <summary>A text in its own rectangle.</summary>
-    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
-        AddText(Rect(name, parent, anchor, position, size), text, fontSize, color);
+    /// <summary>A text with a string-table key (kept in the current language); an empty key leaves it empty.</summary>
+    public static Text AddLocalizedText(GameObject go, string textKey, float fontSize, Color color)
+    {
+        var label = AddText(go, "", fontSize, color);
+        if (!string.IsNullOrEmpty(textKey)) LocalizedText.Bind(label, textKey);
+        return label;
+    }
 
-    /// <summary>A rounded button with a white label; its text is the child "Label".</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, float fontSize = 60f)
+    /// <summary>A text in its own rectangle showing the string-table key <paramref name="textKey"/>.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string textKey, float fontSize, Color color) =>
+        AddLocalizedText(Rect(name, parent, anchor, position, size), textKey, fontSize, color);
+
+    /// <summary>A rounded button with a white label showing the string-table key <paramref name="textKey"/>; its text is the child "Label".</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string textKey, Color color, float fontSize = 60f)
     {
         var go = Rect(name, parent, anchor, position, size);
         AddImage(go, color, Math.Min(ButtonRadius, size.Y / 2f));
         var button = go.AddComponent<Button>();
-        var text = AddText(Fill("Label", go.transform), label, fontSize, Color.White);
+        var text = AddLocalizedText(Fill("Label", go.transform), textKey, fontSize, Color.White);
         text.wordWrap = false;
         text.outlineColor = new Color(0f, 0f, 0f, 0.25f);
         return button;
     }
 
     /// <summary>A <see cref="Button"/> that offers a rewarded video: the button with its handler attached.</summary>
-    public static RewardedButtonHandler RewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, float fontSize)
+    public static RewardedButtonHandler RewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string textKey, Color color, float fontSize)
     {
-        var button = Button(name, parent, anchor, position, size, label, color, fontSize);
+        var button = Button(name, parent, anchor, position, size, textKey, color, fontSize);
         var handler = button.gameObject.AddComponent<RewardedButtonHandler>();
         handler.button = button;
         return handler;

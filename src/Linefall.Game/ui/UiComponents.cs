@@ -21,5 +21,12 @@ public static class UiComponents
         r.Register<AdOverlayView>();
         r.Register<RateAppView>();
         r.Register<RewardedDebugToggle>();
+        r.Register<Localization.LocalizedText>();
+        r.Register<Tutor>();
+        r.Register<TutorDanger>();
+        r.Register<Hint>();
+        r.Register<TutorEditor>();
+        r.Register<PulseAnimator>();
+        r.Register<HoldToTightenCue>();
     }
 }

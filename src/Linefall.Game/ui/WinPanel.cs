@@ -146,7 +146,7 @@ public sealed class WinPanel : Component, CupMetaController
     {
         if (showDelay > 0f) yield return new WaitForSeconds(showDelay);
         var session = GameManager.Instance?.GetSessionData();
-        if (labelLevel != null && session != null) labelLevel.text = UIManager.LevelText(session.GetLevelDisplayNumber());
+        if (labelLevel != null && session != null) UIManager.SetLevelText(labelLevel, session.GetLevelDisplayNumber());
         gameObject.SetActive(true);
 
         var cups = GameData.Inst().GetCupsData();

@@ -25,12 +25,11 @@ public sealed class RaylibAudioBackendTests
     /// <summary>Opens the device with the given ALSA configuration; HOME is put back once the device is open.</summary>
     private static IAudioBackend OpenOnNullDevice(string asoundrc = NullDevice)
     {
-        var home = Path.Combine(Path.GetTempPath(), "linefall-alsa-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
+        using var home = new TempFolder("linefall-alsa");
+        home.File(".asoundrc", asoundrc);
         var saved = Marshal.PtrToStringAnsi(GetNativeEnvironment("HOME"));
         // ALSA reads HOME from the native environment, which Environment.SetEnvironmentVariable does not change.
-        SetNativeEnvironment("HOME", home, 1);
+        SetNativeEnvironment("HOME", home.Path, 1);
         try
         {
             return RaylibAudioBackend.Create();
@@ -38,7 +37,6 @@ public sealed class RaylibAudioBackendTests
         finally
         {
             if (saved != null) SetNativeEnvironment("HOME", saved, 1);
-            Directory.Delete(home, true);
         }
     }
 

@@ -47,6 +47,34 @@ public sealed class ContactReserveTests
     }
 
     [Fact]
+    public void A_listener_that_makes_many_bodies_during_delivery_does_not_lose_the_other_reports()
+    {
+        // Twenty balls enter the sensor in one step; the first enter makes 300 bodies, which grows the tables
+        // while the other enters are still being delivered.
+        using var scene = new PhysicsScene();
+        Physics2D.gravity = Vector2.Zero;
+        var sensor = PhysicsScene.StaticBox(Vector2.Zero, new Vector2(4, 4), trigger: true, name: "sensor");
+        var maker = sensor.AddComponent<BodyMaker>();
+        var sensorRec = sensor.AddComponent<ContactRecorder>();
+        for (var i = 0; i < 20; i++) PhysicsScene.Ball(new Vector2(0.001f * i, 0), 0.5f, name: $"b{i}");
+
+        scene.Simulate(1);
+        Assert.Equal(300, maker.Made);
+        Assert.Equal(20, sensorRec.Count("tenter"));
+    }
+
+    private sealed class BodyMaker : Component
+    {
+        public int Made;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (Made > 0) return;
+            for (; Made < 300; Made++) PhysicsScene.Ball(new Vector2(50 + Made, 50), 0.2f, name: "made");
+        }
+    }
+
+    [Fact]
     public void Bodies_made_in_blocks_start_where_their_objects_are_and_leave_cleanly()
     {
         using var scene = new PhysicsScene();

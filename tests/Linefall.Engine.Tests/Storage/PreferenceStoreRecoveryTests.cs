@@ -107,7 +107,7 @@ public class PreferenceStoreRecoveryTests
     }
 
     [Fact]
-    public void A_malformed_entry_is_skipped_and_the_rest_is_kept()
+    public void A_malformed_entry_is_skipped_and_the_rest_is_kept_without_setting_the_file_aside()
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("prefs.json"), """
@@ -124,8 +124,11 @@ public class PreferenceStoreRecoveryTests
         using var cap = Log.Capture();
         var store = PreferenceStore.Open(dir.Path);
 
-        Assert.Equal(new[] { "good" }, store.Keys);
-        foreach (var key in new[] { "fraction", "huge", "wrongKind", "unknown", "bare" })
+        // A bare whole number plainly meant an int.
+        Assert.Equal(new[] { "bare", "good" }, store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(7, store.GetInt("bare"));
+        Assert.True(cap.Contains(LogLevel.Warning, "entry \"bare\" is malformed"));
+        foreach (var key in new[] { "fraction", "huge", "wrongKind", "unknown" })
         {
             Assert.True(cap.Contains(LogLevel.Error, $"entry \"{key}\" is malformed"), key);
         }
@@ -152,6 +155,63 @@ public class PreferenceStoreRecoveryTests
     }
 
     [Fact]
+    public void A_read_only_folder_is_read_played_in_memory_and_reported()
+    {
+        using var dir = new TempFolder();
+        var first = PreferenceStore.Open(dir.Path);
+        first.SetInt("LevelIndex", 8);
+        first.Save();
+        var before = File.ReadAllBytes(first.FilePath!);
+
+        var fs = new ReadOnlyFileSystem();
+        using var cap = Log.Capture();
+        var store = PreferenceStore.Open(dir.Path, fs);
+
+        Assert.True(store.IsReadOnly);
+        Assert.False(store.IsPersistent);
+        Assert.Equal(8, store.GetInt("LevelIndex"));
+        Assert.Contains("read-only", store.SaveProblem);
+        Assert.Single(cap.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("cannot be written", StringComparison.Ordinal));
+
+        store.SetInt("LevelIndex", 9);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.Equal(9, store.GetInt("LevelIndex"));
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath!));
+        Assert.Single(cap.Entries, e => e.Level == LogLevel.Error); // no line per refused save
+    }
+
+    [Fact]
+    public void A_damaged_file_in_a_read_only_folder_is_read_from_the_backup_and_left_in_place()
+    {
+        using var dir = new TempFolder();
+        var first = PreferenceStore.Open(dir.Path);
+        first.SetInt("LevelIndex", 5);
+        first.Save();
+        first.SetInt("LevelIndex", 6);
+        first.Save();
+        File.WriteAllText(first.FilePath!, "{ broken");
+
+        var store = PreferenceStore.Open(dir.Path, new ReadOnlyFileSystem());
+
+        Assert.Equal(5, store.GetInt("LevelIndex"));
+        Assert.Equal("{ broken", File.ReadAllText(store.FilePath!));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_reports_that_progress_cannot_be_saved()
+    {
+        using var dir = new TempFolder();
+        var folder = Path.Combine(dir.File("blocker", "x"), "Linefall");
+
+        var store = PreferenceStore.Open(folder);
+
+        Assert.NotNull(store.SaveProblem);
+        Assert.Null(PreferenceStore.InMemory().SaveProblem);
+    }
+
+    [Fact]
     public void A_failing_save_is_logged_once_keeps_the_values_and_recovers()
     {
         using var dir = new TempFolder();
@@ -166,9 +226,11 @@ public class PreferenceStoreRecoveryTests
         Assert.Single(cap.Entries, e => e.Message.StartsWith("Cannot save preferences", StringComparison.Ordinal));
         Assert.Equal(2, store.GetInt("a"));
         Assert.False(File.Exists(store.TempPath));
+        Assert.NotNull(store.SaveProblem);
 
         Directory.Delete(store.FilePath!);
         Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
         Assert.Equal(2, PreferenceStore.Open(dir.Path).GetInt("a"));
     }
 }

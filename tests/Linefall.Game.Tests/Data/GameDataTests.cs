@@ -88,7 +88,8 @@ public class GameDataTests
     {
         { 3, "inc", 4 },
         { 0, "inc", 1 },
-        { int.MaxValue, "inc", int.MaxValue },
+        { int.MaxValue, "inc", GameData.MaxLevelIndex },
+        { GameData.MaxLevelIndex, "inc", GameData.MaxLevelIndex },
         { 3, "inc to 9", 9 },
         { 3, "inc to -2", 0 },
         { 3, "dec", 2 },

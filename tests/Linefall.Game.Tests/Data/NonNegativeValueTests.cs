@@ -35,6 +35,44 @@ public class NonNegativeValueTests
         Assert.Equal(expected, new PrefsNonNegativeIntValue("Progress", start).GetValue());
     }
 
+    // (stored number, ceiling, value read)
+    [Theory]
+    [InlineData(-5, int.MaxValue, 0)]
+    [InlineData(-1, 10, 0)]
+    [InlineData(4, 10, 4)]
+    [InlineData(11, 10, 10)]
+    [InlineData(int.MaxValue, 10, 10)]
+    public void A_stored_count_out_of_range_is_read_into_range(int stored, int ceiling, int expected)
+    {
+        using var prefs = new PrefsTestStore();
+        prefs.Store.SetInt("KeyCountFailOnLevel", stored);
+        using var cap = Log.Capture();
+
+        var value = new PrefsNonNegativeIntValue("KeyCountFailOnLevel", 0, ceiling);
+
+        Assert.Equal(expected, value.GetValue());
+        Assert.Equal(expected, prefs.Store.GetInt("KeyCountFailOnLevel"));
+        Assert.Equal(stored != expected, cap.Contains(LogLevel.Warning, "Stored value out of range | Key: KeyCountFailOnLevel"));
+    }
+
+    // (start, delta, ceiling, value afterwards): sums stop at the ceiling instead of wrapping round
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(8, 5, 10, 10)]
+    [InlineData(10, 1, 10, 10)]
+    public void AddValue_saturates_at_the_ceiling(int start, int delta, int ceiling, int expected)
+    {
+        using var prefs = new PrefsTestStore();
+        var value = new PrefsNonNegativeIntValue("Progress", 0, ceiling);
+        value.SetValue(start);
+
+        Assert.True(value.AddValue(delta));
+
+        Assert.Equal(expected, value.GetValue());
+        Assert.Equal(expected, prefs.Store.GetInt("Progress"));
+    }
+
     [Theory]
     [InlineData(-0.5f, "-0.5")]
     [InlineData(float.NegativeInfinity, "-Infinity")]

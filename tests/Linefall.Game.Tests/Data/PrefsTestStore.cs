@@ -9,14 +9,15 @@ namespace Linefall.Game.Tests.Data;
 public sealed class PrefsTestStore : IDisposable
 {
     private readonly PreferenceStore _previous;
+    private readonly TempFolder? _folder;
 
     public PrefsTestStore(bool onDisk = false)
     {
         _previous = PreferenceStore.Current;
         if (onDisk)
         {
-            Folder = Path.Combine(Path.GetTempPath(), "linefall-prefs-" + Guid.NewGuid().ToString("N"));
-            Store = PreferenceStore.Open(Folder);
+            _folder = new TempFolder("linefall-prefs");
+            Store = PreferenceStore.Open(_folder.Path);
         }
         else
         {
@@ -28,7 +29,7 @@ public sealed class PrefsTestStore : IDisposable
 
     public PreferenceStore Store { get; private set; }
 
-    public string? Folder { get; }
+    public string? Folder => _folder?.Path;
 
     /// <summary>Opens the folder again, as the next run of the game would, and makes that the current store.</summary>
     public PreferenceStore Reopen()
@@ -41,13 +42,6 @@ public sealed class PrefsTestStore : IDisposable
     public void Dispose()
     {
         PreferenceStore.Current = _previous;
-        if (Folder == null) return;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder?.Dispose();
     }
 }

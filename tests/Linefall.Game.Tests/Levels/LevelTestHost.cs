@@ -21,6 +21,8 @@ internal sealed class LevelTestHost : IDisposable
         BallsComponents.Register(Host.Runtime.Registry);
         MechanicsComponents.Register(Host.Runtime.Registry);
         global::Lasso.LassoComponents.Register(Host.Runtime.Registry);
+        // Chunk templates carry their tutorials.
+        global::UI.UiComponents.Register(Host.Runtime.Registry);
     }
 
     public HeadlessHost Host { get; }

@@ -30,4 +30,11 @@ internal sealed class TestRewardedVideo : IRewardedVideo
         _onClose = null;
         callback?.Invoke(IsRewardEarned);
     }
+
+    public void CloseWithoutReward()
+    {
+        var callback = _onClose;
+        _onClose = null;
+        callback?.Invoke(false);
+    }
 }

@@ -1,20 +1,20 @@
-namespace Linefall.Desktop.Tests.Support;
+namespace Linefall.TestSupport;
 
 /// <summary>
-/// A test that opens the real window: skipped, with the reason, only where no display can be had
+/// A table of tests that open the real window: skipped, with the reason, only where no display can be had
 /// (or, with <see cref="NeedsXdotool"/> or <see cref="NeedsImageMagick"/>, where that tool is missing too).
 /// </summary>
-public sealed class WindowFactAttribute : FactAttribute
+public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     private bool _needsXdotool;
     private bool _needsImageMagick;
 
-    public WindowFactAttribute()
+    public WindowTheoryAttribute()
     {
         if (DisplayEnvironment.SkipReason is { } reason) Skip = reason;
     }
 
-    /// <summary>The test drives the window with xdotool.</summary>
+    /// <summary>The tests drive the window with xdotool.</summary>
     public bool NeedsXdotool
     {
         get => _needsXdotool;
@@ -25,7 +25,7 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 
-    /// <summary>The test takes screenshots of the screen with ImageMagick's import.</summary>
+    /// <summary>The tests take screenshots of the screen with ImageMagick's import.</summary>
     public bool NeedsImageMagick
     {
         get => _needsImageMagick;

@@ -1,4 +1,4 @@
-namespace Linefall.Desktop.Tests.Support;
+namespace Linefall.TestSupport;
 
 /// <summary>
 /// Where the window tests can open a window: the current display, or a virtual one made by xvfb-run.

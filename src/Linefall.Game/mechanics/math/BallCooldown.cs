@@ -1,0 +1,17 @@
+using Balls;
+
+namespace Mechanics.MathComponents;
+
+/// <summary>A ball a multiplier gate has counted, and the seconds before it may count it again.</summary>
+public sealed class BallCooldown
+{
+    public BallCooldown(SmallBall ball, float cooldown)
+    {
+        Ball = ball;
+        TimeLeft = cooldown;
+    }
+
+    public SmallBall Ball { get; }
+
+    public float TimeLeft { get; set; }
+}

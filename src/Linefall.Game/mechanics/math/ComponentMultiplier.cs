@@ -1,0 +1,189 @@
+using System.Numerics;
+using Balls;
+using Haptic;
+using Linefall.Engine;
+using Linefall.Engine.Tweening;
+
+namespace Mechanics.MathComponents;
+
+/// <summary>
+/// A multiplier gate ("X" and its factor): every small ball entering its trigger area becomes
+/// <see cref="multiplier"/> balls. The passing ball goes on; a copy of it is parked as it enters, and from the
+/// next frame on the gate turns the copy's units into new balls near the point of entry, at most
+/// <see cref="spawnLimit"/> units a frame over all its pending copies. Each batch makes one ball fewer than the
+/// units it consumes (the passing ball stands for the first unit). New balls grow in, pass through everything
+/// for 0.1 s, and are never counted twice by the same gate while <see cref="affectBallOnlyOnce"/> holds.
+/// Extra balls are only made under the balls manager's live-ball ceiling.
+/// </summary>
+public sealed partial class ComponentMultiplier : Component
+{
+    public const float Cooldown = 0.5f;
+    public const float SpawnRadius = 0.3f;
+    public const float KinematicTime = 0.1f;
+    public const string PanelName = "Multiplier";
+
+    public int multiplier = 2;
+    public CollisionDetectorOnlyEnter? collisionDetector;
+    public TextLabel? label;
+    public BallParticleEffect? particleSystem;
+    public bool affectBallOnlyOnce = true;
+    public int spawnLimit = 5;
+
+    [NonSerializedData]
+    public readonly List<QueuedCopy> ballsInQueue = new();
+
+    private readonly List<BallCooldown> _ballsInCooldown = new();
+    private readonly HashSet<SmallBall> _ballsInCooldownIndex = new(ReferenceEqualityComparer.Instance);
+    private Transform? _multiplierPanel;
+    private Vector3 _multiplierPanelPosition;
+    private Transform? _cameraTransform;
+    private Vector3 _camPosition;
+    private float _labelOriginalScale = 1f;
+    private Tween? _labelTween;
+
+    /// <summary>The factor in force: the setting, or 1 when the setting is below 1.</summary>
+    public int Multiplier => Math.Max(1, multiplier);
+
+    /// <summary>Whether the gate has counted <paramref name="ball"/> and will not count it now.</summary>
+    public bool IsInCooldown(SmallBall ball) => _ballsInCooldownIndex.Contains(ball);
+
+    protected override void Awake()
+    {
+        if (multiplier < 1) Log.Warning($"ComponentMultiplier \"{name}\": multiplier {multiplier} is below 1; 1 is used");
+        if (collisionDetector != null) collisionDetector.SetTriggerListener(OnCollisionTriggerEnter);
+        else Log.Error($"ComponentMultiplier \"{name}\" has no trigger relay; it multiplies nothing");
+        if (label != null)
+        {
+            label.text = "X" + Multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _labelOriginalScale = label.transform.localScale.X;
+        }
+
+        _multiplierPanel = transform.FindChild(PanelName);
+        _multiplierPanelPosition = (_multiplierPanel ?? transform).position;
+        _cameraTransform = Camera.main?.transform;
+        _camPosition = _cameraTransform?.position ?? Vector3.Zero;
+    }
+
+    protected override void OnDestroy()
+    {
+        collisionDetector?.RemoveTriggerListener();
+        foreach (var q in ballsInQueue)
+        {
+            if (q.Copy.gameObject.IsAlive()) GameObject.Destroy(q.Copy.gameObject);
+        }
+
+        ballsInQueue.Clear();
+    }
+
+    protected override void Update()
+    {
+        MathLabelPlacement.SetLabelPosition(label, _multiplierPanelPosition, _cameraTransform, _camPosition);
+        if (ballsInQueue.Count > 0) AddBalls(ballsInQueue[0], 0);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (affectBallOnlyOnce) return;
+        for (var i = _ballsInCooldown.Count - 1; i >= 0; i--)
+        {
+            var entry = _ballsInCooldown[i];
+            entry.TimeLeft -= Time.FixedDeltaTime;
+            if (entry.TimeLeft > 0f) continue;
+            _ballsInCooldown.RemoveAt(i);
+            _ballsInCooldownIndex.Remove(entry.Ball);
+        }
+    }
+
+    /// <summary>A collider entered the gate: a small ball not counted yet is counted and a copy of it parked.</summary>
+    public void OnCollisionTriggerEnter(Collider2D other)
+    {
+        var go = other.gameObject;
+        if (!go.activeInHierarchy || !BallLayersUtil.HasBallLayer(go)) return;
+        var ball = go.GetComponent<SmallBall>();
+        if (ball == null || ball.IsDestroyed || _ballsInCooldownIndex.Contains(ball)) return;
+        AddBallToCooldown(ball);
+
+        var t = ball.transform;
+        var copyObject = GameObject.Instantiate(go, t.position, t.rotation, t.parent);
+        copyObject.SetActive(false);
+        var copy = copyObject.GetComponent<SmallBall>()!;
+        copy.Init(ball.GetTargetMaterial());
+        ballsInQueue.Add(new QueuedCopy(copy, ball.Manager, Multiplier, ball.GetBody()?.velocity ?? Vector2.Zero));
+
+        ApplyMultiplyAnimation(ball);
+        if (label != null) _labelTween = MathObjectsUtil.RestartLabelScale(_labelTween, label.transform, _labelOriginalScale);
+        MathObjectsUtil.Vibrate(Haptics(ball.Manager));
+    }
+
+    /// <summary>
+    /// Serves pending copies, the first one first, consuming at most <paramref name="limit"/> units in all
+    /// (<see cref="spawnLimit"/> when 0 or less).
+    /// </summary>
+    public void AddBalls(QueuedCopy entry, int limit)
+    {
+        if (limit <= 0) limit = Math.Max(1, spawnLimit);
+        var count = Math.Min(entry.Units, limit);
+        var copy = entry.Copy;
+        var manager = entry.Manager.IsAlive() ? entry.Manager : copy.Manager;
+        ColorEffect(copy);
+        Haptics(manager)?.MakeMultiplyBalls();
+
+        var extra = Math.Max(0, count - 1);
+        if (manager != null) extra = manager.ClaimExtraBalls(extra);
+        else extra = 0;
+        for (var k = 0; k < extra; k++)
+        {
+            entry.Velocity *= 0.2f;
+            SpawnFrom(copy, manager!, entry.Velocity);
+        }
+
+        entry.Units -= count;
+        if (entry.Units <= 0)
+        {
+            ballsInQueue.Remove(entry);
+            GameObject.Destroy(copy.gameObject);
+        }
+
+        if (limit - count > 0 && ballsInQueue.Count > 0) AddBalls(ballsInQueue[0], limit - count);
+    }
+
+    private void SpawnFrom(SmallBall copy, BallsManager manager, Vector2 velocity)
+    {
+        var p = copy.transform.position;
+        var at = FreeSpawnPoint(new Vector2(p.X, p.Y));
+        var ball = manager.CreateBall(copy, copy.transform.parent, new Vector3(at, p.Z));
+        ball.gameObject.SetActive(true);
+        ball.Init(copy.GetTargetMaterial());
+        ApplyStartAnimation(ball);
+        PlayEffect(ball.transform.position);
+
+        var body = ball.GetBody();
+        if (body != null)
+        {
+            body.bodyType = RigidbodyType2D.Kinematic;
+            body.velocity = velocity;
+        }
+
+        if (ball.Collider != null) ball.Collider.isTrigger = true;
+        StartRoutine(Wait(() => RestoreCollisions(ball, velocity)));
+        AddBallToCooldown(ball);
+    }
+
+    private static void RestoreCollisions(SmallBall ball, Vector2 velocity)
+    {
+        if (ball.IsDestroyed || !ball.gameObject.IsAlive()) return;
+        if (ball.Collider != null) ball.Collider.isTrigger = false;
+        var body = ball.GetBody();
+        if (body == null) return;
+        body.bodyType = RigidbodyType2D.Dynamic;
+        body.velocity = velocity;
+    }
+
+    private void AddBallToCooldown(SmallBall ball)
+    {
+        if (!_ballsInCooldownIndex.Add(ball)) return;
+        _ballsInCooldown.Add(new BallCooldown(ball, Cooldown));
+    }
+
+    private static HapticService? Haptics(BallsManager? manager) => SmallBall.LiveGameManager()?.HapticService ?? manager?.hapticService;
+}

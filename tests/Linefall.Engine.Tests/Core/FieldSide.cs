@@ -1,0 +1,8 @@
+namespace Linefall.Engine.Tests.Core;
+
+public enum FieldSide
+{
+    Left,
+    Center,
+    Right,
+}
