@@ -9,7 +9,7 @@ using NVector3 = System.Numerics.Vector3;
 namespace Linefall.Bench;
 
 /// <summary>
-/// Drops N small balls into a container with a few slanted static lines and steps the world twice per 0.02 s
+/// Drops N small balls (continuous when fast, as the game's balls) into a container with a few slanted static lines and steps the world twice per 0.02 s
 /// fixed step, as the game does: once through the engine's adapter (scene objects with Rigidbody2D and
 /// CircleCollider2D, stepped with Physics2D.Simulate) and once on a bare Aether world.
 /// <para>
@@ -36,7 +36,7 @@ public static class PhysicsBench
         Log.ConsoleLevel = LogLevel.Warning;
         // One unprinted round first, so every method on the step path is fully compiled before anything is timed.
         RunPair(250);
-        foreach (var n in new[] { 250, 500, 1000, 2000 })
+        foreach (var n in new[] { 240, 500, 1000, 2000 })
         {
             var r = RunPair(n);
             Console.WriteLine(
@@ -91,9 +91,13 @@ public static class PhysicsBench
             Physics2D.Simulate(Step);
         }
 
+        var sweep = SweepSizes(bare);
+
         void BareStep()
         {
+            FastPass(bare, sweep);
             bare.Step(Step, ref bareIterations);
+            FastPass(bare, sweep);
             bare.Step(Step, ref bareIterations);
         }
 
@@ -155,7 +159,7 @@ public static class PhysicsBench
             var go = new GameObject("ball") { layer = ballLayer };
             go.transform.SetParent(root.transform, false);
             go.transform.position = new NVector3(pos, 0);
-            go.AddComponent<Rigidbody2D>();
+            go.AddComponent<Rigidbody2D>().collisionDetectionMode = CollisionDetectionMode2D.ContinuousWhenFast;
             go.AddComponent<CircleCollider2D>().radius = radius;
         }
     }
@@ -211,6 +215,35 @@ public static class PhysicsBench
         }
 
         return world;
+    }
+
+    /// <summary>The radius of each dynamic body's circle (0 for the others): what counts as fast for it.</summary>
+    private static float[] SweepSizes(World world)
+    {
+        var sizes = new float[world.BodyList.Count];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var body = world.BodyList[i];
+            if (body.BodyType == BodyType.Dynamic && body.FixtureList.Count > 0) sizes[i] = body.FixtureList[0].Shape.Radius;
+        }
+
+        return sizes;
+    }
+
+    /// <summary>The bare world's copy of the adapter's continuous-when-fast rule, applied before each step as the adapter does.</summary>
+    private static void FastPass(World world, float[] sizes)
+    {
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] <= 0f) continue;
+            var body = world.BodyList[i];
+            var v = body.LinearVelocity;
+            var reach = sizes[i] * PhysicsModule.FastFraction / Step;
+            var fast = v.X * v.X + v.Y * v.Y > reach * reach;
+            if (fast == body.IsBullet) continue;
+            body.IsBullet = fast;
+            body.IgnoreCCD = !fast;
+        }
     }
 
     /// <summary>The largest distance between a body and its twin.</summary>

@@ -1,6 +1,9 @@
 namespace Linefall.Bench;
 
-/// <summary>Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` or `-- rope`.</summary>
+/// <summary>
+/// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
+/// `... -- rope` (the particle rope) and `... -- stroke` (a drawn line's cost per point as it grows).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,8 +17,11 @@ public static class Program
             case "rope":
                 RopeBench.Run();
                 return 0;
+            case "stroke":
+                StrokeBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke");
                 return 2;
         }
     }

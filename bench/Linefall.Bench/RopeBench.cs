@@ -15,7 +15,7 @@ namespace Linefall.Bench;
 /// </list>
 /// One line per set-up and split: particles, substeps, iterations, the median cost of a fixed step (two rope steps
 /// and two world steps, the world's own share measured apart and taken out), the stretch at rest (current length over
-/// rest length, minus 1, after 6 s; damping 0.9 as the lasso uses), the fastest particle at rest (jitter) and, for catch, whether the ball stayed above
+/// rest length, minus 1, after 6 s; the solver's damping of 0.86), the fastest particle at rest (jitter) and, for catch, whether the ball stayed above
 /// the rope (no tunnelling).
 /// </summary>
 public static class RopeBench
@@ -24,7 +24,7 @@ public static class RopeBench
     private const int Steps = 300;
 
     // The rope lasso's solver damping while it tightens.
-    private const float Damping = 0.9f;
+    private const float Damping = 0.86f;
 
     private static readonly (int Substeps, int Iterations)[] Splits = { (1, 12), (4, 3), (12, 1), (24, 1) };
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Linefall.Kits;
 
 namespace Linefall.Desktop;
 
@@ -21,13 +22,17 @@ public sealed class CommandLine
                              a win here moves it forward only when it goes past it
           --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
           --seed S           seed the random source with the integer S
-          --scene NAME       the scene to start with
+          --scene NAME       the scene to start with: Loader (default), Game or Demo
           --screenshot FILE  render the frames given by --frames (default 30), save the window as a PNG, exit
           --frames N         run N frames, then exit
-          --headless         run without a window (on the virtual clock)
-          --replay FILE      play the level with the strokes in FILE (with --headless: print its result)
+          --headless         run without a window, on the virtual clock: with --replay until the level ends,
+                             else for --frames frames (default 60); then exit
+          --replay FILE      play the level with the strokes in FILE (with --headless: print its result);
+                             without --data-dir it runs on a fresh temporary data folder, removed at exit,
+                             so the player's saved progress is never touched
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
+          --remote KEY=VALUE set a remote configuration value for this run (repeatable), e.g. --remote ropeLassoEnabled=1
           --lang zh|en       show the game in Chinese or English for this run (default: the saved choice,
                              else English unless the system language is Chinese)
           --debug            show the developer tools (debug panel and test tools)
@@ -49,6 +54,9 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public string? RecordPath { get; private set; }
     public float? TimeLimit { get; private set; }
+
+    /// <summary>The --remote values, in the order given (a later one for the same key wins).</summary>
+    public List<RemoteConfigOverride> RemoteOverrides { get; } = new();
 
     /// <summary>The language asked for with --lang ("zh" or "en"), or null for the saved or system choice.</summary>
     public string? Language { get; private set; }
@@ -135,6 +143,10 @@ public sealed class CommandLine
                 case "--scene":
                     result.Scene = value;
                     break;
+                case "--remote":
+                    if (!RemoteConfigOverride.TryParse(value, out var remote, out var remoteError)) return Fail(out error, remoteError);
+                    result.RemoteOverrides.Add(remote!);
+                    break;
                 case "--lang":
                     if (value is not ("zh" or "en")) return Fail(out error, $"--lang needs zh or en, not \"{value}\"");
                     result.Language = value;
@@ -147,16 +159,30 @@ public sealed class CommandLine
             }
         }
 
-        if (result.Headless && result.ScreenshotPath != null)
-            return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
-        if (result.RecordPath != null && result.Headless)
-            return Fail(out error, "--record saves what the player draws in the window; it cannot be used with --headless");
-        return true;
+        var conflict = Conflict(result);
+        return conflict == null || Fail(out error, conflict);
+    }
+
+    /// <summary>Why options given together cannot apply, or null when they can.</summary>
+    private static string? Conflict(CommandLine c)
+    {
+        if (c.Scene != null && !Startup.SceneNames.Contains(c.Scene, StringComparer.Ordinal))
+            return $"unknown scene \"{c.Scene}\" (known: {string.Join(", ", Startup.SceneNames)})";
+        if (c.Headless && c.ScreenshotPath != null) return "--screenshot needs a window; it cannot be used with --headless";
+        if (c.RecordPath != null && c.Headless)
+            return "--record saves what the player draws in the window; it cannot be used with --headless";
+        if (c.TimeLimit != null && c.ReplayPath == null) return "--time-limit only applies to --replay";
+        if (c.ReplayPath == null) return null;
+        if (c.RecordPath != null) return "--record saves what the player draws; with --replay the strokes come from the file";
+        if (c.Scene != null && c.Scene != GameStartup.GameScene) return $"--replay plays a level of the {GameStartup.GameScene} scene, not of \"{c.Scene}\"";
+        if (c.Headless && c.Frames != null)
+            return "a headless replay runs until the level ends or --time-limit runs out; --frames does not apply";
+        return null;
     }
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

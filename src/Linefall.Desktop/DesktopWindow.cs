@@ -20,7 +20,7 @@ public static class DesktopWindow
 {
     public const string Title = "Linefall";
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, StopRequest stop)
     {
         if (!OpenWindow(options.Width, options.Height)) return Program.ExitFailure;
         try
@@ -58,7 +58,7 @@ public static class DesktopWindow
                 Log.Info($"Recording strokes to {options.RecordPath}");
             }
 
-            return Loop(runtime, options);
+            return Loop(runtime, options, stop);
         }
         finally
         {
@@ -74,14 +74,9 @@ public static class DesktopWindow
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Warning("The window could not be opened with 4x multisampling; trying without");
-            Raylib.SetConfigFlags(basic);
-            Raylib.InitWindow(width, height, Title);
-        }
-
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display? under CI run the game with xvfb-run)");
+            // DisplayCheck caught the usual causes before; this is the rest.
+            Log.Error("The window could not be opened");
+            Console.Error.WriteLine(DisplayCheck.Message("the window library refused to open it"));
             return false;
         }
 
@@ -94,13 +89,13 @@ public static class DesktopWindow
         return true;
     }
 
-    private static int Loop(Runtime runtime, CommandLine options)
+    private static int Loop(Runtime runtime, CommandLine options, StopRequest stop)
     {
         var limit = options.FrameLimit;
         var frames = 0;
         var exit = Program.ExitOk;
         var lifetime = runtime.Services.GetOrAdd(() => new ApplicationLifetime());
-        while (true)
+        while (!stop.IsRequested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -125,7 +120,7 @@ public static class DesktopWindow
             if (last) break;
         }
 
-        Log.Info($"Window closed after {frames} frames ({runtime.Errors.Count} errors)");
+        Log.Info($"Window closed after {frames} frames ({Startup.Logged.Summary})");
         return exit;
     }
 }

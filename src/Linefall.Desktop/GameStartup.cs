@@ -41,7 +41,7 @@ public static class GameStartup
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
-        var kit = new LocalPublisherKit(dataFolder, initSeconds: throughLoader ? LoaderKitSeconds : LocalPublisherKit.DefaultInitSeconds);
+        var kit = new LocalPublisherKit(dataFolder, initSeconds: throughLoader ? LoaderKitSeconds : LocalPublisherKit.DefaultInitSeconds, remoteOverrides: options?.RemoteOverrides);
         var sdk = new LocalPlatformSdk(dataFolder, PlatformSdkSettings.DefaultPath);
         runtime.Services.Set<IPublisherKit>(kit);
         runtime.Services.Set<IPlatformSdk>(sdk);

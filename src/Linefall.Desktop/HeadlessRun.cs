@@ -12,19 +12,20 @@ public static class HeadlessRun
     /// <summary>The replay's result line; the program prints it last, after the log is closed.</summary>
     public static string? ResultLine { get; private set; }
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options, StopRequest stop)
     {
         using var host = new HeadlessHost(options.Width, options.Height, Rng.CurrentSeed);
-        if (options.ReplayPath != null) return RunReplay(host, options);
-        var frames = options.FrameLimit ?? CommandLine.DefaultHeadlessFrames;
+        if (options.ReplayPath != null) return RunReplay(host, options, stop);
+        var limit = options.FrameLimit ?? CommandLine.DefaultHeadlessFrames;
         Startup.StartScenes(host.Runtime, options);
         var lifetime = host.Runtime.Services.GetOrAdd(() => new ApplicationLifetime());
-        for (var i = 0; i < frames && !lifetime.QuitRequested; i++) host.RunFrames(1);
-        Log.Info($"Headless run finished after {frames} frames ({host.Runtime.Errors.Count} errors)");
+        var frames = 0;
+        for (; frames < limit && !stop.IsRequested && !lifetime.QuitRequested; frames++) host.RunFrames(1);
+        Log.Info($"Headless run finished after {frames} frames ({Startup.Logged.Summary})");
         return Program.ExitOk;
     }
 
-    private static int RunReplay(HeadlessHost host, CommandLine options)
+    private static int RunReplay(HeadlessHost host, CommandLine options, StopRequest stop)
     {
         var replay = StrokeReplay.Load(options.ReplayPath!);
         if (replay == null)
@@ -34,12 +35,9 @@ public static class HeadlessRun
         }
 
         Startup.StartScenes(host.Runtime, options);
-        // A recorded player answered the rate-the-app prompt; a replay does the same, or the prompt would keep
-        // the drawing panel covered.
-        var kits = host.Runtime.GetModule<KitsModule>();
-        var result = ReplayRunner.Run(host, replay, options.TimeLimit ?? ReplayRunner.DefaultTimeLimit,
-            () => kits?.Kit.RateAppNotice.Dismiss());
+        var result = ReplayRunner.Run(host, replay, options.TimeLimit ?? ReplayRunner.DefaultTimeLimit, stopWhen: () => stop.IsRequested);
         ResultLine = "result: " + LevelOutcome.Describe(result);
+        Log.Info($"Headless replay finished: {LevelOutcome.Describe(result)} ({Startup.Logged.Summary})");
         return Program.ExitOk;
     }
 }

@@ -5,7 +5,8 @@ namespace Linefall.Desktop;
 /// <summary>
 /// The game's entry point: reads the command line, opens the data folder (log and saved values), seeds
 /// the random source, then runs the engine in a window or, with --headless, on the virtual clock.
-/// Exit codes: 0 done, 1 the program could not run (no window, screenshot not written), 2 bad arguments.
+/// Exit codes: 0 done (also when stopped by SIGTERM, SIGINT or the window's close button), 1 the program could
+/// not run (no window, screenshot not written), 2 bad arguments.
 /// </summary>
 public static class Program
 {
@@ -29,10 +30,17 @@ public static class Program
             return ExitOk;
         }
 
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(DisplayCheck.Message(problem));
+            return ExitFailure;
+        }
+
+        using var stop = StopRequest.ListenToSignals();
         try
         {
             Startup.Prepare(args, options);
-            return options.Headless ? HeadlessRun.Run(options) : DesktopWindow.Run(options);
+            return options.Headless ? HeadlessRun.Run(options, stop) : DesktopWindow.Run(options, stop);
         }
         catch (Exception e)
         {

@@ -12,16 +12,39 @@ public static class Startup
 
     public const string LogFileName = "linefall.log";
 
+    /// <summary>The scenes --scene can name.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [GameStartup.LoaderScene, GameStartup.GameScene, DemoScene.Name];
+
     /// <summary>The data folder of this run (saves, logs, analytics).</summary>
     public static string DataFolderPath { get; private set; } = "";
 
-    /// <summary>Resolves the data folder, opens the log file and the saved values there, seeds the random source.</summary>
+    /// <summary>What this run logged so far, for the summary lines.</summary>
+    public static LogTally Logged { get; private set; } = new();
+
+    private static string? _temporaryFolder;
+
+    /// <summary>
+    /// Resolves the data folder, opens the log file and the saved values there, seeds the random source.
+    /// A replay without --data-dir gets a fresh temporary folder, so checking a solution never changes the
+    /// player's progress.
+    /// </summary>
     public static void Prepare(string[] args, CommandLine options)
     {
-        var folder = DataFolder.Resolve(args);
+        Logged = Log.Tally();
+        string folder;
+        if (options.ReplayPath != null && options.DataDir == null)
+        {
+            folder = Directory.CreateTempSubdirectory("linefall-replay-").FullName;
+            _temporaryFolder = folder;
+        }
+        else
+        {
+            folder = DataFolder.Resolve(args);
+        }
+
         DataFolderPath = folder;
         Log.OpenFile(Path.Combine(folder, LogFileName));
-        Log.Info($"Linefall starting; data folder {folder}");
+        Log.Info($"Linefall starting; data folder {folder}{(_temporaryFolder != null ? " (temporary, for the replay)" : "")}");
         PreferenceStore.Current = PreferenceStore.Open(folder);
         var seed = options.Seed ?? Environment.TickCount;
         Rng.Seed(seed);
@@ -41,11 +64,23 @@ public static class Startup
         else runtime.Scenes.LoadSceneNow(scene);
     }
 
-    /// <summary>Writes the saved values and closes the log.</summary>
+    /// <summary>Writes the saved values, logs the stop line last and closes the log; a replay's temporary folder goes.</summary>
     public static void Shutdown()
     {
         PreferenceStore.Current.Save();
         Log.Info("Linefall stopped");
         Log.CloseFile();
+        Logged.Dispose();
+        if (_temporaryFolder == null) return;
+        try
+        {
+            Directory.Delete(_temporaryFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Linefall: the temporary data folder {_temporaryFolder} could not be removed ({e.Message})");
+        }
+
+        _temporaryFolder = null;
     }
 }

@@ -20,6 +20,7 @@ public sealed class LocalPublisherKit : IPublisherKit
     public const float DefaultRewardedCountdownSeconds = 5f;
 
     private readonly string _remoteConfigPath;
+    private readonly IReadOnlyList<RemoteConfigOverride> _remoteOverrides;
     private readonly float _initSeconds;
     private readonly JsonLineFile _analytics;
     private readonly Dictionary<string, (AdScript Script, float ReadyAt)> _rewardedScripts = new();
@@ -32,29 +33,40 @@ public sealed class LocalPublisherKit : IPublisherKit
     /// <param name="remoteConfigPath">The remote configuration file (content/Config/remote_config.json when not given).</param>
     /// <param name="initSeconds">How long initialisation takes, in ticked seconds.</param>
     /// <param name="rewardedCountdownSeconds">The countdown of a rewarded video before its reward is earned.</param>
+    /// <param name="remoteOverrides">Values of this run that replace the file's (the command line's --remote), on every read.</param>
     public LocalPublisherKit(
         string dataDir,
         string? remoteConfigPath = null,
         float initSeconds = DefaultInitSeconds,
-        float rewardedCountdownSeconds = DefaultRewardedCountdownSeconds)
+        float rewardedCountdownSeconds = DefaultRewardedCountdownSeconds,
+        IReadOnlyList<RemoteConfigOverride>? remoteOverrides = null)
     {
+        _remoteOverrides = remoteOverrides ?? Array.Empty<RemoteConfigOverride>();
         ArgumentNullException.ThrowIfNull(dataDir);
         _remoteConfigPath = remoteConfigPath ?? RemoteConfigFile.DefaultPath;
         _initSeconds = float.IsFinite(initSeconds) && initSeconds > 0f ? initSeconds : 0f;
         RewardedCountdownSeconds = Math.Max(0f, rewardedCountdownSeconds);
         _analytics = new JsonLineFile(Path.Combine(dataDir, AnalyticsFileName));
         _rateAppAnsweredMarker = Path.Combine(dataDir, RateAppAnsweredFileName);
-        RateAppNotice.OnDismissed += RememberRateAppAnswered;
+        RateAppNotice.OnDismissed += OnRateAppAnswered;
     }
 
-    /// <summary>Written to the data folder once the player answered the rate-the-app prompt; like a store's
-    /// own prompt, it is not shown again after that.</summary>
+    /// <summary>Written to the data folder once the player chose to rate in the rate-the-app prompt; like a
+    /// store's own prompt, it is not shown again after that. Put off, it comes again in a later run.</summary>
     public const string RateAppAnsweredFileName = "rate-app-answered";
 
     private readonly string _rateAppAnsweredMarker;
+    private bool _rateAppPutOff;
 
-    private void RememberRateAppAnswered()
+    private void OnRateAppAnswered(bool rated)
     {
+        Write("rateAppAnswered", new JsonObject { ["rated"] = rated });
+        if (!rated)
+        {
+            _rateAppPutOff = true;
+            return;
+        }
+
         try
         {
             File.WriteAllText(_rateAppAnsweredMarker, DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -110,13 +122,13 @@ public sealed class LocalPublisherKit : IPublisherKit
         }
 
         _startConfig = withConfig;
-        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath);
+        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath, _remoteOverrides);
         Log.Info($"LocalPublisherKit: starting with app key {withConfig.appKey}, remote config {_remoteConfigPath}");
     }
 
     public void refreshConfig()
     {
-        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath);
+        _gameConfig = RemoteConfigFile.Load(_remoteConfigPath, _remoteOverrides);
         _startConfig?.remoteConfigUpdated?.Invoke();
     }
 
@@ -187,9 +199,9 @@ public sealed class LocalPublisherKit : IPublisherKit
 
     public void showRateAppPopup()
     {
-        var answered = File.Exists(_rateAppAnsweredMarker);
-        Write("showRateAppPopup", new JsonObject { ["shown"] = !answered });
-        if (!answered) RateAppNotice.Show();
+        var show = !_rateAppPutOff && !File.Exists(_rateAppAnsweredMarker);
+        Write("showRateAppPopup", new JsonObject { ["shown"] = show });
+        if (show) RateAppNotice.Show();
     }
 
     private void Write(string eventName, JsonObject fields)

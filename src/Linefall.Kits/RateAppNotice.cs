@@ -2,7 +2,10 @@ using Services;
 
 namespace Linefall.Kits;
 
-/// <summary>The stand-in's rate-the-app prompt: a notice the UI shows until the player dismisses it.</summary>
+/// <summary>
+/// The stand-in's rate-the-app prompt: a notice the UI shows until the player answers it, either by rating
+/// (<see cref="Rate"/>; there is no store here, so that is only recorded) or by putting it off (<see cref="Dismiss"/>).
+/// </summary>
 public sealed class RateAppNotice : IRateAppPrompt
 {
     public const string DefaultText = "喜欢这款游戏吗？请给我们评分！";
@@ -16,7 +19,8 @@ public sealed class RateAppNotice : IRateAppPrompt
 
     public event Action? OnShown;
 
-    public event Action? OnDismissed;
+    /// <summary>The prompt was closed; the argument says whether the player chose to rate.</summary>
+    public event Action<bool>? OnDismissed;
 
     public void Show()
     {
@@ -26,10 +30,14 @@ public sealed class RateAppNotice : IRateAppPrompt
         OnShown?.Invoke();
     }
 
-    public void Dismiss()
+    public void Rate() => Close(true);
+
+    public void Dismiss() => Close(false);
+
+    private void Close(bool rated)
     {
         if (!IsVisible) return;
         IsVisible = false;
-        OnDismissed?.Invoke();
+        OnDismissed?.Invoke(rated);
     }
 }

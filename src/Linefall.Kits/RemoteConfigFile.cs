@@ -67,30 +67,56 @@ public static class RemoteConfigFile
             return config;
         }
 
-        foreach (var (key, value) in section)
-        {
-            var field = typeof(TervoGameConfig).GetField(key, BindingFlags.Public | BindingFlags.Instance);
-            if (field == null) continue;
-            if (key == nameof(TervoGameConfig.levelsConfig) && value is JsonObject or JsonArray)
-            {
-                config.levelsConfig = value.ToJsonString();
-                continue;
-            }
+        foreach (var (key, value) in section) TrySet(config, key, value, source);
+        return config;
+    }
 
-            try
-            {
-                var parsed = value == null ? null : value.Deserialize(field.FieldType, ConfigJson.Options);
-                if (parsed == null && field.FieldType.IsValueType) throw new JsonException("null for a number");
-                if (parsed == null && field.FieldType == typeof(string) && key != nameof(TervoGameConfig.levelsConfig))
-                    throw new JsonException("null for a text");
-                field.SetValue(config, parsed);
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException)
-            {
-                Log.Error($"Remote config {source}: key \"{key}\" has a bad value ({value?.ToJsonString() ?? "null"}); keeping its default");
-            }
+    /// <summary>
+    /// Reads the file (as <see cref="Load(string)"/>) and then applies the run's overrides on top, in order, each
+    /// with the same type checks as a key of the file; every override applied is logged.
+    /// </summary>
+    public static TervoGameConfig Load(string path, IReadOnlyList<RemoteConfigOverride>? overrides)
+    {
+        var config = Load(path);
+        if (overrides == null) return config;
+        foreach (var o in overrides)
+        {
+            if (TrySet(config, o.Key, o.ToJson(), "override"))
+                Log.Info($"Remote config: \"{o.Key}\" = {o.Value} for this run (--remote)");
         }
 
         return config;
     }
+
+    private static bool TrySet(TervoGameConfig config, string key, JsonNode? value, string source)
+    {
+        var field = typeof(TervoGameConfig).GetField(key, BindingFlags.Public | BindingFlags.Instance);
+        if (field == null) return false;
+        if (key == nameof(TervoGameConfig.levelsConfig) && value is JsonObject or JsonArray)
+        {
+            config.levelsConfig = value.ToJsonString();
+            return true;
+        }
+
+        try
+        {
+            var parsed = value == null ? null : value.Deserialize(field.FieldType, ConfigJson.Options);
+            if (parsed == null && field.FieldType.IsValueType) throw new JsonException("null for a number");
+            if (parsed == null && field.FieldType == typeof(string) && key != nameof(TervoGameConfig.levelsConfig))
+                throw new JsonException("null for a text");
+            field.SetValue(config, parsed);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException)
+        {
+            Log.Error($"Remote config {source}: key \"{key}\" has a bad value ({value?.ToJsonString() ?? "null"}); keeping its default");
+            return false;
+        }
+    }
+
+    /// <summary>True when <paramref name="key"/> names a key of the remote configuration.</summary>
+    public static bool IsKnownKey(string key) => typeof(TervoGameConfig).GetField(key, BindingFlags.Public | BindingFlags.Instance) != null;
+
+    /// <summary>The type of a key's value, or null for an unknown key.</summary>
+    internal static Type? KeyType(string key) => typeof(TervoGameConfig).GetField(key, BindingFlags.Public | BindingFlags.Instance)?.FieldType;
 }

@@ -67,6 +67,17 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
+    [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
+    [InlineData(new[] { "--replay", "r.json", "--record", "s.json" }, "with --replay the strokes come from the file")]
+    [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay plays a level of the Game scene")]
+    [InlineData(new[] { "--headless", "--replay", "r.json", "--frames", "5" }, "--frames does not apply")]
+    [InlineData(new[] { "--remote" }, "--remote needs a value")]
+    [InlineData(new[] { "--remote", "ropeLassoEnabled" }, "--remote needs KEY=VALUE")]
+    [InlineData(new[] { "--remote", "=1" }, "--remote needs KEY=VALUE")]
+    [InlineData(new[] { "--remote", "ropeLasso=1" }, "\"ropeLasso\" is not a remote configuration key")]
+    [InlineData(new[] { "--remote", "ropeLassoEnabled=yes" }, "\"yes\" is not a value for ropeLassoEnabled")]
+    [InlineData(new[] { "--remote", "winScreenMaxDelay=" }, "is not a value for winScreenMaxDelay")]
     public void Malformed_arguments_are_refused_with_a_reason(string[] args, string fragment)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -74,9 +85,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--replay", "r.json", "--time-limit", "5")]
+    [InlineData("--headless", "--replay", "r.json", "--level", "3", "--time-limit=20")]
+    [InlineData("--replay", "r.json", "--screenshot", "a.png", "--frames", "10")]
+    [InlineData("--scene", "Demo", "--level", "2")]
+    [InlineData("--scene", "Game", "--replay", "r.json")]
+    public void Options_that_apply_together_are_accepted(params string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out _, out var error), error);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--level", "x")]
     [InlineData("--frames")]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--headless", "--time-limit", "5")]
     public void The_program_exits_with_code_2_and_the_usage_on_bad_arguments(params string[] args)
     {
         var result = GameProgram.Run(args, TimeSpan.FromSeconds(60));
@@ -102,6 +126,17 @@ public sealed class CommandLineTests
         Assert.True(result.ExitCode == 0, result.Describe());
         var log = File.ReadAllText(Path.Combine(data, "linefall.log"));
         Assert.Contains("Random seed 1", log);
-        Assert.Contains("Headless run finished after 20 frames (0 errors)", log);
+        Assert.Contains("Headless run finished after 20 frames (0 errors, 0 warnings)", log);
+    }
+
+    [Fact]
+    public void Remote_values_are_kept_in_order_with_a_separate_or_an_inline_value()
+    {
+        Assert.True(CommandLine.TryParse(
+            new[] { "--remote", "ropeLassoEnabled=1", "--remote=newDrawView=1", "--remote", "cupsUnlockProgression=1,3", "--remote", "ropeLassoEnabled=0" },
+            out var options, out var error), error);
+        Assert.Equal(
+            new[] { ("ropeLassoEnabled", "1"), ("newDrawView", "1"), ("cupsUnlockProgression", "1,3"), ("ropeLassoEnabled", "0") },
+            options.RemoteOverrides.Select(o => (o.Key, o.Value)));
     }
 }

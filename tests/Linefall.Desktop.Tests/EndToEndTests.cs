@@ -153,9 +153,6 @@ public sealed class EndToEndTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        Directory.CreateDirectory(data);
-        // A player who has answered the rate-the-app prompt (it comes from the fourth level on) does not see it again.
-        File.WriteAllText(Path.Combine(data, LocalPublisherKit.RateAppAnsweredFileName), "answered");
         var shot = Path.Combine(TestArtefacts.Folder("e2e"), "lasso-chunk.png");
         File.Delete(shot);
 
@@ -166,7 +163,8 @@ public sealed class EndToEndTests
         _output.WriteLine($"screenshot: {shot} (the lasso chunk at the start of a lasso level)");
 
         Assert.True(result.ExitCode == 0, details);
-        Assert.Matches(new Regex("lasson=》[^;]+;"), result.StandardError);
+        // The level's breadcrumb line (at Debug level, so in the log file only).
+        Assert.Matches(new Regex("lasson=》[^;]+;"), File.ReadAllText(Path.Combine(data, Startup.LogFileName)));
         AssertWindowPicture(shot);
     }
 

@@ -32,8 +32,11 @@ public sealed class PointerPathTests
     {
         using var temp = new TempFolder();
         var layout = GameScreenLayout.Measure(Width, Height);
-        // Restart the level, open the rewarded skip video (a modal), then press restart again: under the modal.
-        (Vector2 Point, float Delay)[] presses = [(layout.HudRestart, 1.5f), (layout.HudSkip, 1.0f), (layout.HudRestart, 1.0f)];
+        // Tap the playfield (the first stroke, after which the restart button takes the settings button's place),
+        // restart the level, open the rewarded skip video (a modal), then press restart's place again: under the modal.
+        var playfield = new Vector2(Width / 2f, Height * 0.57f);
+        (Vector2 Point, float Delay)[] presses =
+            [(playfield, 1.5f), (layout.HudRestart, 0.6f), (layout.HudSkip, 1.0f), (layout.HudRestart, 1.0f)];
 
         var mouseData = temp.File("mouse");
         var mouse = RunWithMouse(temp, mouseData, presses);
@@ -47,7 +50,7 @@ public sealed class PointerPathTests
         _output.WriteLine(details);
 
         Assert.True(mouse.Contains("STEP done", StringComparison.Ordinal), "The mouse scenario did not finish\n" + details);
-        Assert.True(scripted.Contains("3 of 3 strokes drawn", StringComparison.Ordinal), "The scripted presses were not all made\n" + details);
+        Assert.True(scripted.Contains("4 of 4 strokes drawn", StringComparison.Ordinal), "The scripted presses were not all made\n" + details);
         string[] expected =
         [
             "trackLevelStarted", "trackChunkStarted", // the level
@@ -70,12 +73,14 @@ public sealed class PointerPathTests
             .WaitFor(log, "Level_Enter 1", 30, "the level to start")
             .Sleep(presses[0].Delay)
             .Tap(presses[0].Point)
-            .WaitForMoreThan(log, "Level_Enter 1", 1, 15, "the level to start again")
             .Sleep(presses[1].Delay)
             .Tap(presses[1].Point)
-            .WaitFor(analytics, "\"showRewarded\"", 15, "the rewarded video to open")
+            .WaitForMoreThan(log, "Level_Enter 1", 1, 15, "the level to start again")
             .Sleep(presses[2].Delay)
             .Tap(presses[2].Point)
+            .WaitFor(analytics, "\"showRewarded\"", 15, "the rewarded video to open")
+            .Sleep(presses[3].Delay)
+            .Tap(presses[3].Point)
             .Step("pressed under the modal")
             .Sleep(1.5)
             .StopGame();

@@ -7,7 +7,7 @@ namespace Linefall.Desktop.Tests;
 
 /// <summary>
 /// Every shipped solution, replayed headlessly through the same pointer path as the mouse, wins its level —
-/// with three seeds, so a solution that only wins by luck shows up. Replays that draw nothing or draw the
+/// with three seeds, so a solution that only wins by luck shows up — and logs no warning or error on the way. Replays that draw nothing or draw the
 /// wrong line end as they should instead of hanging.
 /// </summary>
 public sealed class SolutionReplayTests : IDisposable
@@ -23,13 +23,17 @@ public sealed class SolutionReplayTests : IDisposable
 
     private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
 
-    public static TheoryData<int> SolvedLevels()
+    /// <summary>Every solution file: "level-N.json" and the second answers "level-N-b.json", as (N, file name).</summary>
+    public static TheoryData<int, string> SolvedLevels()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, string>();
         foreach (var file in Directory.GetFiles(SolutionsFolder, "level-*.json").Order())
         {
             var name = Path.GetFileNameWithoutExtension(file);
-            data.Add(int.Parse(name["level-".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var number = name["level-".Length..];
+            var dash = number.IndexOf('-', StringComparison.Ordinal);
+            if (dash >= 0) number = number[..dash];
+            data.Add(int.Parse(number, System.Globalization.CultureInfo.InvariantCulture), Path.GetFileName(file));
         }
 
         return data;
@@ -37,25 +41,32 @@ public sealed class SolutionReplayTests : IDisposable
 
     private LevelResult Play(int level, StrokeReplay replay, int seed, float timeLimit = ReplayRunner.DefaultTimeLimit)
     {
+        using var log = Log.Capture();
         var dir = _dir.File($"{level}-{seed}");
         PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
-        var kits = host.Runtime.GetModule<KitsModule>();
-        var result = ReplayRunner.Run(host, replay, timeLimit, () => kits?.Kit.RateAppNotice.Dismiss());
+        var result = ReplayRunner.Run(host, replay, timeLimit);
         Assert.Empty(host.Runtime.Errors);
+        if (result == LevelResult.Won)
+        {
+            // Winning is the game working as meant: nothing on the way there may be logged as a fault.
+            var faults = log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => $"[{e.Level}] {e.Message}").ToList();
+            Assert.True(faults.Count == 0, $"level {level} with seed {seed} logged faults:\n" + string.Join("\n", faults));
+        }
+
         return result;
     }
 
     [Theory]
     [MemberData(nameof(SolvedLevels))]
-    public void The_recorded_solution_wins_its_level_with_any_seed(int level)
+    public void The_recorded_solution_wins_its_level_with_any_seed(int level, string file)
     {
-        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var replay = StrokeReplay.Load(Path.Combine(SolutionsFolder, file));
         Assert.NotNull(replay);
         foreach (var seed in new[] { 1, 2, 3 })
-            Assert.True(LevelResult.Won == Play(level, replay, seed), $"level {level} with seed {seed} was not won");
+            Assert.True(LevelResult.Won == Play(level, replay, seed), $"{file} with seed {seed} did not win level {level}");
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class StoredProgressTests : IDisposable
         var notice = host.Runtime.FindFirst<SaveNotice>();
         Assert.NotNull(notice);
         Assert.True(notice.IsShown);
-        Assert.Equal(SaveNoticeTexts.CannotSave, notice.messageText!.text);
+        Assert.Equal(Localization.GameStrings.Of(host.Runtime).Get(SaveNotice.TextKey), notice.messageText!.text);
 
         host.RunSeconds(SaveNotice.ShowSeconds + 0.5f);
         Assert.False(notice.IsShown);

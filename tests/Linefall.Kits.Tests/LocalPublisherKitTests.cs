@@ -98,7 +98,7 @@ public sealed class LocalPublisherKitTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_prompt_is_a_notice_the_player_dismisses()
+    public void The_rate_prompt_is_a_notice_shown_once_however_often_it_is_asked_for()
     {
         var kit = Kit();
         var shown = 0;
@@ -109,15 +109,29 @@ public sealed class LocalPublisherKitTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(kit.RateAppNotice.Text));
         Assert.Equal(2, kit.RateAppNotice.RequestCount);
         Assert.Equal(1, shown);
-        kit.RateAppNotice.Dismiss();
+    }
+
+    // Rated: never asked again, also after the program restarts on the same data folder. Put off: not again
+    // in this run, but again in the next one.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_answered_rate_prompt_stays_closed_for_the_run_and_only_a_rating_is_remembered(bool rate, bool askedAfterRestart)
+    {
+        var kit = Kit();
+        kit.showRateAppPopup();
+        if (rate) kit.RateAppNotice.Rate();
+        else kit.RateAppNotice.Dismiss();
         Assert.False(kit.RateAppNotice.IsVisible);
 
-        // Once answered it is not asked again, also after the program restarts on the same data folder.
         kit.showRateAppPopup();
         Assert.False(kit.RateAppNotice.IsVisible);
+        var answer = JsonLines.Read(Path.Combine(_dir.Path, "analytics.log")).Single(l => (string)l["event"]! == "rateAppAnswered");
+        Assert.Equal(rate, (bool)answer["rated"]!);
+
         var restarted = Kit();
         restarted.showRateAppPopup();
-        Assert.False(restarted.RateAppNotice.IsVisible);
+        Assert.Equal(askedAfterRestart, restarted.RateAppNotice.IsVisible);
     }
 
     [Theory]

@@ -89,4 +89,43 @@ public class RemoteConfigFileTests
         var level = Assert.Single(new LevelsConfigEntry(() => config).GetValue().levels!);
         Assert.Equal(new[] { "B2" }, level.borders);
     }
+
+    public static TheoryData<string?, string[], Func<TervoGameConfig, object?>, object?> Overrides => new()
+    {
+        { "{\"game_settings\":{\"ropeLassoEnabled\":0}}", new[] { "ropeLassoEnabled=1" }, c => c.RopeLassoEnabled(), true },
+        { null, new[] { "ropeLassoEnabled=1" }, c => c.RopeLassoEnabled(), true },
+        { "{\"game_settings\":{\"winScreenMaxDelay\":2}}", new[] { "winScreenMaxDelay=0.25" }, c => c.winScreenMaxDelay, 0.25f },
+        { "{\"game_settings\":{}}", new[] { "cupsUnlockProgression=3" }, c => c.cupsUnlockProgression, "3" },
+        { "{\"game_settings\":{}}", new[] { "newCups=1", "newCups=0" }, c => c.newCups, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overrides))]
+    public void A_run_override_replaces_the_file_value_even_without_a_file(string? text, string[] overrides, Func<TervoGameConfig, object?> read, object? expected)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("remote_config.json", text);
+        var parsed = overrides.Select(o =>
+        {
+            Assert.True(RemoteConfigOverride.TryParse(o, out var r, out var error), error);
+            return r!;
+        }).ToList();
+        using var log = Log.Capture();
+        var config = RemoteConfigFile.Load(path, parsed);
+        Assert.Equal(expected, read(config));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("for this run (--remote)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_publisher_kit_keeps_the_overrides_when_it_reads_the_configuration_again()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("remote_config.json", "{\"game_settings\":{\"ropeLassoEnabled\":0}}");
+        Assert.True(RemoteConfigOverride.TryParse("ropeLassoEnabled=1", out var rope, out _));
+        var kit = new LocalPublisherKit(dir.Path, path, 0f, remoteOverrides: new[] { rope! });
+        kit.init(new Services.Ads.TervoConfig());
+        Assert.True(kit.gameConfig.RopeLassoEnabled());
+        kit.refreshConfig();
+        Assert.True(kit.gameConfig.RopeLassoEnabled());
+    }
 }

@@ -24,7 +24,7 @@ public sealed class StandInViewsTests : IDisposable
         _host.Runtime.Services.Set<IPlatformSdk>(_sdk);
         UiComponents.Register(_host.Runtime.Registry);
         var template = _host.Runtime.Templates.Parse(
-            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\"}]}", "Test/StandIns")!;
+            "{\"name\":\"Ad Stand-ins\",\"components\":[{\"type\":\"Canvas\"},{\"type\":\"AdStandIns\",\"showDebugToggle\":true}]}", "Test/StandIns")!;
         _standIns = GameObject.Instantiate(template).GetComponent<AdStandIns>()!;
         _host.RunFrames(1);
     }
@@ -102,17 +102,54 @@ public sealed class StandInViewsTests : IDisposable
         Assert.False(view.panel.activeSelf);
     }
 
-    [Fact]
-    public void The_rate_app_notice_shows_until_dismissed()
+    public enum RateAnswer
+    {
+        RateButton,
+        LaterButton,
+        BackKey,
+    }
+
+    [Theory]
+    [InlineData(RateAnswer.RateButton, true)]
+    [InlineData(RateAnswer.LaterButton, false)]
+    [InlineData(RateAnswer.BackKey, false)]
+    public void The_rate_app_notice_shows_until_rated_or_put_off_with_its_second_button_or_the_back_key(RateAnswer answer, bool rated)
     {
         var view = _standIns.RateApp!;
+        var answers = new List<bool>();
+        _kit.RateAppNotice.OnDismissed += answers.Add;
         _kit.showRateAppPopup();
         _host.RunFrames(1);
         Assert.True(view.IsShown);
         Assert.Equal(RateAppNotice.DefaultText, view.messageText!.text);
-        Click(view.okButton!);
+
+        switch (answer)
+        {
+            case RateAnswer.RateButton:
+                Click(view.okButton!);
+                break;
+            case RateAnswer.LaterButton:
+                Click(view.laterButton!);
+                break;
+            default:
+                BackKey.Press();
+                break;
+        }
+
+        _host.RunFrames(1);
         Assert.False(view.IsShown);
         Assert.False(_kit.RateAppNotice.IsVisible);
+        Assert.Equal(new[] { rated }, answers);
+    }
+
+    [Fact]
+    public void The_back_key_is_left_alone_while_the_rate_app_notice_is_closed()
+    {
+        var answers = new List<bool>();
+        _kit.RateAppNotice.OnDismissed += answers.Add;
+        Assert.False(_standIns.RateApp!.HandleBack());
+        BackKey.Press();
+        Assert.Empty(answers);
     }
 
     private void Click(Component control)

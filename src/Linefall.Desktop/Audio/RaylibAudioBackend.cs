@@ -37,18 +37,35 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Sounds a clip holds (itself and its aliases), 0 for an unknown clip.</summary>
     public int PoolSize(int clip) => _clips.TryGetValue(clip, out var entry) ? entry.Pool.Count : 0;
 
-    /// <summary>Opens the sound device; when that fails, logs one line and returns the silent backend instead.</summary>
+    /// <summary>
+    /// Opens the sound device; when that fails, logs one line and returns the silent backend instead. The sound
+    /// library's own messages are kept off stderr, and raylib's are left at the level the window sets (warnings).
+    /// </summary>
     public static IAudioBackend Create()
     {
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // Without a device both the sound library and raylib would print their own lines; the game logs one.
+                AlsaMessages.Silence();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try
+                {
+                    Raylib.InitAudioDevice();
+                }
+                finally
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                }
+            }
+
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-            Log.Warning("Audio: no sound device could be opened; the game runs silent");
+            Log.Info("Audio: no sound device could be opened; the game runs silent");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"Audio: the sound library could not be loaded ({e.Message}); the game runs silent");
+            Log.Info($"Audio: the sound library could not be loaded ({e.Message}); the game runs silent");
         }
 
         return new SilentAudioBackend();

@@ -178,7 +178,8 @@ public sealed class RaylibUiDrawer
             {
                 var s = rune.ToString();
                 var cjk = IsCjk(rune.Value);
-                if (cjk && line.Length > 0) lastBreak = line.Length;
+                // No line starts with closing punctuation: it stays with the character before it.
+                if (cjk && line.Length > 0 && !ClosingPunctuation.Contains((char)rune.Value)) lastBreak = line.Length;
                 line.Append(s);
                 if (_text.MeasureWidth(line.ToString(), size) > maxWidth && line.Length > s.Length)
                 {
@@ -189,12 +190,14 @@ public sealed class RaylibUiDrawer
                     lastBreak = -1;
                 }
 
-                if (rune.Value == ' ' || cjk) lastBreak = line.Length;
+                if (rune.Value == ' ' || (cjk && ClosingPunctuation.Contains((char)rune.Value))) lastBreak = line.Length;
             }
 
             if (line.Length > 0) into.Add(line.ToString());
         }
     }
+
+    private const string ClosingPunctuation = "。，、；：！？）》」』";
 
     private static bool IsCjk(int c) =>
         c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF

@@ -29,10 +29,12 @@ public sealed class TextDrawer
         if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0f) return;
         var m = label.transform.localToWorldMatrix;
         var color = label.EffectiveColor;
-        if (label.outlineColor.a > 0f)
+        // The outline fades with the text, so a fading label leaves no dark ghost behind.
+        var outline = label.outlineColor.WithAlpha(label.outlineColor.a * color.a);
+        if (outline.a > 0f)
         {
             // The outline: the text drawn a few times around its place, about 4% of the line height out.
-            foreach (var o in OutlineOffsets) DrawText(label, m, o * label.fontSize * 0.04f, label.outlineColor);
+            foreach (var o in OutlineOffsets) DrawText(label, m, o * label.fontSize * 0.04f, outline);
         }
 
         DrawText(label, m, Vector2.Zero, color);

@@ -28,6 +28,8 @@ public abstract class Collider2D : Component
     // Sized now, with the component: grown lazily, the first fixture's list would sit among the library's fixtures.
     internal readonly List<Fixture> Fixtures = new(1);
     internal bool Dirty;
+    /// <summary>Only pieces were appended since the last build (see <see cref="StripCollider2D"/>).</summary>
+    internal bool AppendPending;
     internal int OwnListIndex = -1;
     internal int DetectListIndex = -1;
     internal Vector3 BuiltScale;
@@ -80,6 +82,9 @@ public abstract class Collider2D : Component
     public float friction => _sharedMaterial?.friction ?? 0.4f;
 
     public float bounciness => _sharedMaterial?.bounciness ?? 0f;
+
+    /// <summary>How many convex pieces (circles, polygons, chains) the collider is made of in the world now.</summary>
+    public int shapeCount => Fixtures.Count;
 
     /// <summary>The body this collider moves with (null for a collider on a static body of its own).</summary>
     public Rigidbody2D? attachedRigidbody => Owner;

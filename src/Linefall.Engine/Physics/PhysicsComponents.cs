@@ -10,8 +10,10 @@ public static class PhysicsComponents
         registry.Register<BoxCollider2D>();
         registry.Register<PolygonCollider2D>();
         registry.Register<EdgeCollider2D>();
+        registry.Register<StripCollider2D>();
         registry.Register<HingeJoint2D>();
         registry.Register<DistanceJoint2D>();
         registry.Register<FixedJoint2D>();
+        registry.Register<Rope>();
     }
 }

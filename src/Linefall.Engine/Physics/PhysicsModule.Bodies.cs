@@ -80,9 +80,38 @@ public sealed partial class PhysicsModule
     {
         c.Module = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
+        c.AppendPending = false;
         if (c.Dirty) return;
         c.Dirty = true;
         _dirtyColliders.Add(c);
+    }
+
+    /// <summary>
+    /// A strip gained points: only their pieces are added before the next step or query (the whole shape is built
+    /// when it is not in the world yet or is waiting for a full rebuild anyway).
+    /// </summary>
+    internal void MarkAppended(StripCollider2D c)
+    {
+        if (c.Dirty) return;
+        if (c.Body == null || World.IsLocked)
+        {
+            MarkDirty(c);
+            return;
+        }
+
+        c.AppendPending = true;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    private void AppendPieces(StripCollider2D c)
+    {
+        var body = c.Body!;
+        var first = c.Fixtures.Count;
+        _builder.Begin(c, body, body.Position.ToNumerics(), body.Rotation);
+        c.BuildShapesFrom(_builder);
+        if (c.Owner != null && body.BodyType == BodyType.Dynamic) ApplyMassNow(c.Owner);
+        WakeAround(c, first);
     }
 
     private void ProcessDirtyColliders()
@@ -95,8 +124,11 @@ public sealed partial class PhysicsModule
         {
             var c = _dirtyColliders[i];
             c.Dirty = false;
+            var append = c.AppendPending;
+            c.AppendPending = false;
             if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
-            Attach(c);
+            if (append && c.Body != null && c is StripCollider2D strip) AppendPieces(strip);
+            else Attach(c);
         }
 
         _dirtyColliders.Clear();
@@ -248,6 +280,7 @@ public sealed partial class PhysicsModule
         var body = rb.Body;
         rb.MassDirty = false;
         if (body == null || body.BodyType != BodyType.Dynamic) return;
+        if (rb.collisionDetectionMode == CollisionDetectionMode2D.ContinuousWhenFast) rb.SweepSize = SmallestExtent(rb);
         var area = 0f;
         foreach (var c in rb.Attached)
         {
@@ -274,6 +307,33 @@ public sealed partial class PhysicsModule
         }
     }
 
+    /// <summary>The radius of the body's smallest circle, or the half-width of its smallest box around any other shape.</summary>
+    private static float SmallestExtent(Rigidbody2D rb)
+    {
+        var size = float.PositiveInfinity;
+        foreach (var c in rb.Attached)
+        {
+            foreach (var f in c.Fixtures)
+            {
+                float extent;
+                if (f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle)
+                {
+                    extent = circle.Radius;
+                }
+                else
+                {
+                    var xf = nkast.Aether.Physics2D.Common.Transform.Identity;
+                    f.Shape.ComputeAABB(out AABB box, ref xf, 0);
+                    extent = MathF.Min(box.Width, box.Height) * 0.5f;
+                }
+
+                size = MathF.Min(size, extent);
+            }
+        }
+
+        return float.IsFinite(size) ? size : 0.1f;
+    }
+
     /// <summary>Moves the body to its transform now (the rigidbody's position or rotation was set by code).</summary>
     internal void TeleportNow(Rigidbody2D rb)
     {
@@ -282,7 +342,7 @@ public sealed partial class PhysicsModule
     }
 
     /// <summary>Wakes the dynamic bodies whose boxes overlap the collider (a sleeping body does not notice a new sensor).</summary>
-    private void WakeAround(Collider2D c)
+    private void WakeAround(Collider2D c, int firstFixture = 0)
     {
         _wakeCallback ??= f =>
         {
@@ -291,8 +351,9 @@ public sealed partial class PhysicsModule
         };
         if (c.Body == null) return;
         c.Body.GetTransform(out var xf);
-        foreach (var f in c.Fixtures)
+        for (var k = firstFixture; k < c.Fixtures.Count; k++)
         {
+            var f = c.Fixtures[k];
             for (var i = 0; i < f.Shape.ChildCount; i++)
             {
                 f.Shape.ComputeAABB(out AABB box, ref xf, i);

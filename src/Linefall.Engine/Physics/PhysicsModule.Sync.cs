@@ -27,6 +27,7 @@ public sealed partial class PhysicsModule
             if (body == null) continue;
             if (rb.Tf.hasChanged || rb.HasChildColliders) SyncBody(rb, step);
             if (step <= 0 || !body.Enabled) continue;
+            if (rb.collisionDetectionMode == CollisionDetectionMode2D.ContinuousWhenFast) UpdateFastPass(rb, body, step);
             if (rb.HasMoveTarget)
             {
                 rb.SavedVelocity = body.LinearVelocity.ToNumerics();
@@ -50,6 +51,20 @@ public sealed partial class PhysicsModule
                 body.ApplyForce(ref f);
             }
         }
+    }
+
+    /// <summary>
+    /// A body set to continuous-when-fast takes the continuous pass, against moving bodies too, for this step when it
+    /// would move more than <see cref="FastFraction"/> of its size; otherwise it stays discrete.
+    /// </summary>
+    private static void UpdateFastPass(Rigidbody2D rb, Body body, float step)
+    {
+        var v = body.LinearVelocity;
+        var reach = rb.SweepSize * FastFraction / step;
+        var fast = v.X * v.X + v.Y * v.Y > reach * reach;
+        if (fast == body.IsBullet) return;
+        body.IsBullet = fast;
+        body.IgnoreCCD = !fast;
     }
 
     /// <summary>One body: teleport to a transform moved by code, rebuild colliders whose scale or placement changed.</summary>

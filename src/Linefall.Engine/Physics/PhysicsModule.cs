@@ -83,6 +83,13 @@ public sealed partial class PhysicsModule : RuntimeModule
     /// <summary>The continuous (time of impact) pass for bodies that ask for it; see <see cref="CollisionDetectionMode2D"/>.</summary>
     public bool ContinuousPhysics { get; set; } = true;
 
+    /// <summary>
+    /// How far, as a fraction of its size (the radius of a circle), a continuous-when-fast body may move in one step
+    /// before it takes the continuous pass. Below this the discrete contacts catch it: a ball and a line or wall it
+    /// meets overlap by at least the rest of its radius plus the line's own half-width.
+    /// </summary>
+    public const float FastFraction = 0.5f;
+
     /// <summary>Whether queries report triggers unless a call says otherwise.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

@@ -40,6 +40,9 @@ public sealed partial class Rigidbody2D : Component
     internal Vector3 BuiltScale = Vector3.One;
     internal bool AnchorsDirty;
 
+    /// <summary>The size that counts for <see cref="CollisionDetectionMode2D.ContinuousWhenFast"/>: the smallest extent of its shapes.</summary>
+    internal float SweepSize = float.PositiveInfinity;
+
     /// <summary>Colliders on child objects that belong to this body (their placement is checked each step).</summary>
     internal int ChildColliderCount;
 
@@ -162,7 +165,7 @@ public sealed partial class Rigidbody2D : Component
         set
         {
             _collisionDetectionMode = value;
-            if (Body != null) Body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete;
+            ApplyDetectionMode();
         }
     }
 
@@ -277,7 +280,14 @@ public sealed partial class Rigidbody2D : Component
         Body.AngularDamping = _angularDrag;
         Body.FixedRotation = _freezeRotation;
         Body.SleepingAllowed = _sleepMode != RigidbodySleepMode2D.NeverSleep;
-        Body.IgnoreCCD = _collisionDetectionMode == CollisionDetectionMode2D.Discrete;
+        ApplyDetectionMode();
+    }
+
+    private void ApplyDetectionMode()
+    {
+        if (Body == null) return;
+        Body.IgnoreCCD = _collisionDetectionMode != CollisionDetectionMode2D.Continuous;
+        Body.IsBullet = false;
     }
 
     internal static BodyType ToAether(RigidbodyType2D t) => t switch

@@ -33,6 +33,13 @@ internal sealed class ShapeBuilder
         _angle = bodyAngle;
     }
 
+    /// <summary>
+    /// Shapes on bodies that are not dynamic weigh nothing: the library sums the mass of every fixture of a body each
+    /// time one is added to it when they have a density, which makes a long line's collider cost more with every piece.
+    /// A body that turns dynamic gets its densities from its mass (<see cref="PhysicsModule.ApplyMassNow"/>).
+    /// </summary>
+    private float Density => _body.BodyType == BodyType.Dynamic ? 1f : 0f;
+
     public NVector2 ToBody(NVector2 local)
     {
         var w = NVector3.Transform(new NVector3(local.X, local.Y, 0), _localToWorld);
@@ -43,7 +50,7 @@ internal sealed class ShapeBuilder
     {
         var r = radius * _maxScale;
         if (!(r > 1e-5f)) return;
-        var shape = new CircleShape(r, 1f) { Position = ToBody(localCenter).ToAether() };
+        var shape = new CircleShape(r, Density) { Position = ToBody(localCenter).ToAether() };
         AddFixture(shape);
     }
 
@@ -57,7 +64,7 @@ internal sealed class ShapeBuilder
         {
             try
             {
-                AddFixture(new PolygonShape(piece, 1f));
+                AddFixture(new PolygonShape(piece, Density));
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
@@ -66,6 +73,19 @@ internal sealed class ShapeBuilder
         }
 
         _pieces.Clear();
+    }
+
+    /// <summary>
+    /// A convex piece given counter-clockwise, added as it is (no decomposition); a degenerate one (no area after the
+    /// transform) is skipped.
+    /// </summary>
+    public void AddConvex(IReadOnlyList<NVector2> local)
+    {
+        var piece = new Vertices(local.Count);
+        foreach (var p in local) piece.Add(ToBody(p).ToAether());
+        if (!(piece.GetArea() > 1e-6f)) return;
+        piece.ForceCounterClockWise();
+        AddFixture(new PolygonShape(piece, Density));
     }
 
     public void AddChain(IReadOnlyList<NVector2> local, NVector2 offset)

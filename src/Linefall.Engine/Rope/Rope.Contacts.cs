@@ -114,7 +114,12 @@ public sealed partial class Rope
                 var depth = _radius - sd;
                 if (depth <= 0f) continue;
                 var share = wp / (wp + c.InvMass);
-                var q = _pos[i] + n * (depth * share);
+                var push = depth * share;
+                // Only the part of the push that undoes this small step's motion into the body becomes velocity; a
+                // particle that was already inside (a body moved onto it) is set outside without being flung away.
+                var inward = MathF.Max(0f, -Vector2.Dot(_pos[i] - _prev[i] - (c.Offset - c.OffsetBefore), n));
+                if (push > inward) _prev[i] += n * (push - inward);
+                var q = _pos[i] + n * push;
                 var slide = q - _prev[i] - (c.Offset - c.OffsetBefore);
                 slide -= n * Vector2.Dot(slide, n);
                 _pos[i] = q - slide * friction;

@@ -26,7 +26,7 @@ public sealed partial class Rope
 
     private void Consume(int index, bool towardsEnd)
     {
-        while (index >= 0 && index < _elements.Count && _elements[index].restLength < 0f)
+        while (index >= 0 && index < _elements.Count && _elements[index].restLength <= 0f)
         {
             var e = _elements[index];
             var next = index + 1 < _elements.Count && _elements[index + 1].particle1 == e.particle2 && !_pinned[e.particle2];

@@ -28,7 +28,12 @@ public sealed partial class Rope
 
             MovePins();
             MoveProxies(h);
-            for (var k = 0; k < iterations; k++) SolveElements(h);
+            for (var k = 0; k < iterations; k++)
+            {
+                SolveElements(h);
+                SolveBending(h);
+            }
+
             SolveContacts(h);
             var inv = 1f / h;
             foreach (var i in _used) _vel[i] = (_pos[i] - _prev[i]) * inv;
@@ -44,6 +49,31 @@ public sealed partial class Rope
         {
             var t = a.TargetPoint;
             for (var k = 0; k < a.Particles.Count; k++) _pos[a.Particles[k]] = t + a.Offsets[k];
+        }
+    }
+
+    // Consecutive elements (sharing a particle) keep their outer particles apart, softly: a straightening force only.
+    private void SolveBending(float h)
+    {
+        if (!(solver.bendCompliance > 0f)) return;
+        var alpha = solver.bendCompliance / (h * h);
+        for (var k = 0; k + 1 < _elements.Count; k++)
+        {
+            var e1 = _elements[k];
+            var e2 = _elements[k + 1];
+            if (e1.particle2 != e2.particle1) continue;
+            var a = e1.particle1;
+            var b = e2.particle2;
+            var w = _invMass[a] + _invMass[b];
+            if (w == 0f) continue;
+            var d = _pos[b] - _pos[a];
+            var len = d.Length();
+            var rest = e1.restLength + e2.restLength;
+            if (len < 1e-7f || len >= rest) continue;
+            var lambda = -(len - rest) / (w + alpha);
+            var corr = d * (lambda / len);
+            _pos[a] -= corr * _invMass[a];
+            _pos[b] += corr * _invMass[b];
         }
     }
 

@@ -99,7 +99,7 @@ public sealed partial class Rope : Component
             var w = transform.TransformPoint(new Vector3(blueprint.Positions[i], 0f));
             _pos[i] = _prev[i] = new Vector2(w.X, w.Y);
             _mass[i] = blueprint.Masses[i] > 0f ? blueprint.Masses[i] : 0.1f;
-            _collides[i] = blueprint.Filters[i] >= 0;
+            _collides[i] = Collides(blueprint.Filters[i]);
             _used.Add(i);
             if (i > 0) _elements.Add(new RopeElement(i - 1, i, Vector2.Distance(_pos[i - 1], _pos[i])));
         }
@@ -220,6 +220,8 @@ public sealed partial class Rope : Component
     {
         if (autoStep) Step(dt);
     }
+
+    private static bool Collides(int filter) => filter == 0 || (filter >>> 16) != 0;
 
     private bool IsInAnyElement(int slot)
     {

@@ -18,8 +18,9 @@ public struct RopeControlPoint
     public float rotationalMass;
     public float thickness;
 
-    /// <summary>Collision filter: 0 collides with everything the rope's layer collides with; a negative value keeps
-    /// the particles laid from here out of collisions altogether.</summary>
+    /// <summary>Collision filter: the upper 16 bits are the mask of what the particles laid from here touch, the lower
+    /// 16 their own category. 0, or any mask bit set, lets them collide with what the rope's layer collides with; a
+    /// filter with an empty mask keeps them out of collisions.</summary>
     public int filter;
 
     public Color color;

@@ -17,13 +17,19 @@ public sealed class RopeSolver
     public int iterations = 1;
 
     /// <summary>Share of the particles' velocity lost per second: 0 keeps it all, 1 stops them at once.</summary>
-    public float damping = 0.3f;
+    public float damping = 0.86f;
 
     /// <summary>Multiplies the world's gravity.</summary>
     public float gravityScale = 1f;
 
     /// <summary>Stretch compliance of the elements (0 for a rope that does not stretch).</summary>
     public float compliance;
+
+    /// <summary>
+    /// Bending compliance: each particle's two neighbours are held apart (towards the length of the two elements
+    /// between them) this softly, so a slack rope lies in smooth curves instead of kinks. 0 turns bending off.
+    /// </summary>
+    public float bendCompliance = 0.002f;
 
     /// <summary>Share of a contact's sliding motion removed each small step.</summary>
     public float friction = 0.1f;

@@ -80,7 +80,7 @@ public sealed partial class BallsManager
     /// </summary>
     public void InstantiateBallsForSecondPart(int ballsAmount, Transform? root, BorderChunk? borderChunk, int part, Vector3 spawnPosition)
     {
-        Log.Error("borderChunk=>" + borderChunk?.gameObject.name);
+        Log.Debug("borderChunk=>" + borderChunk?.gameObject.name);
         _secondPartRequests.Add((ballsAmount, borderChunk));
         var (array, arrayName) = FormationsFor(borderChunk);
         if (ballsAmount <= 0) return;

@@ -1,4 +1,5 @@
 using Config;
+using Data;
 using Linefall.Engine;
 using Services;
 using States;
@@ -20,6 +21,8 @@ public sealed class BallsMaterialManager : Component
 
     private BallMaterialGroup[] _materialGroups = Array.Empty<BallMaterialGroup>();
     private ShadingMaterial[] _allMaterialVariants = Array.Empty<ShadingMaterial>();
+    private ShadingMaterial[]? _skinPalette;
+    private int _skinPaletteId = -1;
 
     protected override void Awake()
     {
@@ -64,11 +67,24 @@ public sealed class BallsMaterialManager : Component
         return new BallMaterial(material, group);
     }
 
-    /// <summary>The small-ball palette: every variant, group by group.</summary>
+    /// <summary>
+    /// The small-ball palette: with a skin chosen (any cup but the default one), the skin's colours; otherwise
+    /// every variant, group by group.
+    /// </summary>
     public ShadingMaterial[] ObtainSmallBallMaterialVariants()
     {
         if (_materialGroups.Length == 0) SelectConfiguration(false);
-        return _allMaterialVariants;
+        var cups = GameData.Inst().GetCupsData();
+        var skin = cups.GetSelectedCupId();
+        if (skin <= 0) return _allMaterialVariants;
+        if (skin != _skinPaletteId)
+        {
+            var style = cups.TryFindCup(skin)?.Style;
+            _skinPalette = style != null ? SkinBallPalette.For(style) : null;
+            _skinPaletteId = skin;
+        }
+
+        return _skinPalette ?? _allMaterialVariants;
     }
 
     /// <summary>Replaces the renderer's own values with the material's shading values.</summary>

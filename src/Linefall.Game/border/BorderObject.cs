@@ -13,20 +13,13 @@ namespace Border;
 /// <summary>
 /// One drawn line. The draw logic clones it at the start of a stroke, feeds it the accepted points, shows on it
 /// the refused part of a stroke, and then finalises or destroys it. From its second point on the line is a
-/// solid strip of thickness 2 x <see cref="radius"/> (a polygon of 2 x points vertices); it is drawn as a tube
+/// solid strip of thickness 2 x <see cref="radius"/> around the stroke, whatever its shape; it is drawn as a tube
 /// (classic look) or as a flat line that the tube replaces when it is finished (new look). Finished, it is held
 /// fixed between two anchors, hinged on one, or falls freely with a mass of 0.5 per unit of length.
 /// </summary>
 public sealed class BorderObject : Component
 {
     public const float MassPerLength = 0.5f;
-
-    /// <summary>
-    /// A finished line with no anchor stays where it was drawn (its body is left as it was while drawing).
-    /// A free dynamic line drifts off under the stream of balls, which makes the one-line levels that teach
-    /// the game unwinnable; set this off in a line template to get free, dynamic lines (mass from length).
-    /// </summary>
-    public bool freeLineStaysInPlace = true;
 
     /// <summary>The line's body; not dynamic while the line is drawn.</summary>
     public Rigidbody2D? rb;
@@ -49,8 +42,8 @@ public sealed class BorderObject : Component
     /// <summary>Drawing effect of the new look (a template).</summary>
     public GameObject? inkParticleSystem;
 
-    /// <summary>The line's collider.</summary>
-    public PolygonCollider2D? polyCollider;
+    /// <summary>The line's collider: convex pieces that cover the strip of <see cref="radius"/> around the points.</summary>
+    public StripCollider2D? polyCollider;
 
     /// <summary>Half the thickness of the line, in world units.</summary>
     public float radius = 0.4f;
@@ -75,7 +68,6 @@ public sealed class BorderObject : Component
     private HapticService? _hapticService;
     private bool _isNewDrawView;
     private bool _isFirstDisablePoint;
-    private Vector2[] _polygon = Array.Empty<Vector2>();
 
     public IReadOnlyList<Vector2> EdgePoints => edgePoints;
 
@@ -141,7 +133,7 @@ public sealed class BorderObject : Component
         _isFirstDisablePoint = false;
         MoveEffect(point);
         UpdateDrawLine(point);
-        RebuildCollider();
+        ExtendCollider();
         ClearDisablePoints();
     }
 
@@ -151,25 +143,37 @@ public sealed class BorderObject : Component
     }
 
     /// <summary>
-    /// The strip around the line: along the left side from the first point to the last and back along the right
-    /// side, each point offset along its outgoing direction (the last one along its incoming one).
+    /// The line's outline: along the left side from the first point to the last and back along the right side,
+    /// each point offset by the radius along its outgoing direction (the last one along its incoming one); 2 x points
+    /// vertices, none for fewer than two points. It is the silhouette of a straight or gently bent line; the collider
+    /// does not use it (a curl or a U-turn folds it over itself), it covers the strip exactly with its own pieces.
     /// </summary>
-    private void RebuildCollider()
+    public Vector2[] GetOutline()
     {
         var n = edgePoints.Count;
-        if (n < 2) return;
-        if (_polygon.Length != 2 * n) _polygon = new Vector2[2 * n];
+        if (n < 2) return Array.Empty<Vector2>();
+        var outline = new Vector2[2 * n];
         for (var i = 0; i < n; i++)
         {
             var c = edgePoints[i];
             var d = i < n - 1 ? edgePoints[i + 1] - c : c - edgePoints[i - 1];
             var left = new Vector2(-d.Y, d.X);
             left = left.LengthSquared() > 0f ? Vector2.Normalize(left) : Vector2.Zero;
-            _polygon[i] = c + left * radius;
-            _polygon[2 * n - 1 - i] = c - left * radius;
+            outline[i] = c + left * radius;
+            outline[2 * n - 1 - i] = c - left * radius;
         }
 
-        if (polyCollider != null) polyCollider.points = _polygon;
+        return outline;
+    }
+
+    /// <summary>The collider takes the new point's pieces; from the second point on the line is solid.</summary>
+    private void ExtendCollider()
+    {
+        if (polyCollider == null) return;
+        var n = edgePoints.Count;
+        if (polyCollider.radius != radius) polyCollider.radius = radius;
+        if (n == 2) polyCollider.AddPoint(edgePoints[0]);
+        polyCollider.AddPoint(edgePoints[n - 1]);
     }
 
     /// <summary>Shows the refused segment from the last accepted point (or the touch-down point) to the finger.</summary>
@@ -249,7 +253,7 @@ public sealed class BorderObject : Component
             _startAnchor.SetUsedWithoutJoint();
             _endAnchor.SetUsedWithoutJoint();
         }
-        else if (rb != null && (_startAnchor != null || _endAnchor != null || !freeLineStaysInPlace))
+        else if (rb != null)
         {
             rb.bodyType = RigidbodyType2D.Dynamic;
             rb.mass = MassPerLength * GetLength();

@@ -13,11 +13,15 @@ public sealed class SettingsData : IHapticSetting
     public const string KeyHapticOn = "SettingsHapticOn";
     public const string KeySoundOn = "SettingsSoundOn";
 
+    /// <summary>The simulated interstitial adverts are shown (on by default); rewarded videos do not depend on it.</summary>
+    public const string KeyInterstitialsOn = "SettingsInterstitialsOn";
+
     /// <summary>Fired with the new value after every <see cref="ToggleHaptic"/>.</summary>
     public event Action<bool>? OnHapticSettingChanged;
 
     private readonly PrefsBoolValue _hapticOn;
     private readonly PrefsBoolValue _soundOn;
+    private readonly PrefsBoolValue _interstitialsOn;
 
     // The haptic facade's view of the same change (it re-reads IsHapticOn itself).
     private Action? _onHapticChanged;
@@ -26,6 +30,7 @@ public sealed class SettingsData : IHapticSetting
     {
         _hapticOn = new PrefsBoolValue(KeyHapticOn, true);
         _soundOn = new PrefsBoolValue(KeySoundOn, true);
+        _interstitialsOn = new PrefsBoolValue(KeyInterstitialsOn, true);
     }
 
     event Action? IHapticSetting.OnHapticChanged
@@ -37,6 +42,16 @@ public sealed class SettingsData : IHapticSetting
     public bool IsHapticOn() => _hapticOn.GetValue();
 
     public bool IsSoundOn() => _soundOn.GetValue();
+
+    public bool IsInterstitialsOn() => _interstitialsOn.GetValue();
+
+    /// <summary>Stores the opposite interstitial setting; the next interstitial request reads it.</summary>
+    public void ToggleInterstitials()
+    {
+        var value = !_interstitialsOn.GetValue();
+        Log.Info("Simulated interstitials " + (value ? "on" : "off"));
+        _interstitialsOn.SetValue(value);
+    }
 
     /// <summary>Stores the opposite haptic setting, then tells the listeners the new value.</summary>
     public void ToggleHaptic()
@@ -51,7 +66,7 @@ public sealed class SettingsData : IHapticSetting
     public void ToggleSound()
     {
         var value = !_soundOn.GetValue();
-        Log.Error("Change on " + (value ? "True" : "False"));
+        Log.Debug("Change on " + (value ? "True" : "False"));
         _soundOn.SetValue(value);
     }
 }

@@ -78,10 +78,43 @@ public sealed class CupLook : Component
         var amount = Math.Clamp(body.properties.GetFloat(FinishCup.FillAmountProperty), 0f, 1f);
         if (fill == null || amount == _shownFill) return;
         _shownFill = amount;
-        var inner = width * 0.5f - wallThickness;
-        var bottom = wallThickness;
-        var top = FillTop;
-        fill.mesh = amount <= 0f ? new Mesh() : Rectangle(-inner, bottom, inner, top);
+        fill.mesh = amount <= 0f ? new Mesh() : FillMesh(FillOutline(shape, width * 0.5f, height, wallThickness, FillTop));
+    }
+
+    /// <summary>
+    /// The outline of the fill: the body's outline taken in by the wall on every side, cut off at
+    /// <paramref name="top"/>, so the liquid follows the bowl's curve instead of filling a box.
+    /// </summary>
+    public static List<Vector2> FillOutline(string shape, float halfWidth, float height, float wall, float top)
+    {
+        var inner = Outline(shape, MathF.Max(0.01f, halfWidth - wall), MathF.Max(0.01f, height - wall));
+        for (var i = 0; i < inner.Count; i++) inner[i] += new Vector2(0f, wall);
+        return ClipBelow(inner, top);
+    }
+
+    /// <summary>The part of a closed polygon at or below the height <paramref name="y"/>.</summary>
+    private static List<Vector2> ClipBelow(List<Vector2> polygon, float y)
+    {
+        var result = new List<Vector2>(polygon.Count + 2);
+        for (var i = 0; i < polygon.Count; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Count];
+            var aIn = a.Y <= y;
+            var bIn = b.Y <= y;
+            if (aIn) result.Add(a);
+            if (aIn != bIn) result.Add(Vector2.Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
+        }
+
+        return result;
+    }
+
+    private static Mesh FillMesh(List<Vector2> outline)
+    {
+        if (outline.Count < 3) return new Mesh();
+        var centre = Vector2.Zero;
+        foreach (var p in outline) centre += p;
+        return Fan(outline, centre / outline.Count);
     }
 
     /// <summary>The body outline, counter-clockwise, around the centre of the body.</summary>
@@ -201,17 +234,6 @@ public sealed class CupLook : Component
 
         mesh.vertices = vertices;
         mesh.triangles = triangles;
-        mesh.MarkChanged();
-        return mesh;
-    }
-
-    private static Mesh Rectangle(float x0, float y0, float x1, float y1)
-    {
-        var mesh = new Mesh
-        {
-            vertices = new[] { new Vector3(x0, y0, 0f), new Vector3(x1, y0, 0f), new Vector3(x1, y1, 0f), new Vector3(x0, y1, 0f) },
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
-        };
         mesh.MarkChanged();
         return mesh;
     }

@@ -50,6 +50,7 @@ public partial class FinishCup : Component
     private int _ballsLeftToWin;
     private int _finishBallsCount;
     private bool _canCreateCounter = true;
+    private GameObject? _lastCounter;
     private State _state = State.Active;
     private HapticService? _instanceHapticService;
     private bool _isFirstBall;
@@ -224,7 +225,7 @@ public partial class FinishCup : Component
         if (ballsCounterText == null || ballsCounterText.IsDestroyed) return;
         _canCreateCounter = false;
         StartRoutine(ActionDelayWait(0.1f, () => _canCreateCounter = true));
-        FloatingCounter.Spawn(ballsCounterText, _ballsLeftToWin, ballsCounterText.transform.lossyScale);
+        _lastCounter = FloatingCounter.Spawn(ballsCounterText, _ballsLeftToWin, _lastCounter, ballsCounterText.transform.lossyScale);
     }
 
     private void PlayFinalParticles()

@@ -18,7 +18,7 @@ public sealed partial class GameManager
         var session = _sessionData!;
         if (!level.HasLassoChunk())
         {
-            Log.Error("===重来====002");
+            Log.Debug("===重来====002");
             StartFromBorderPart();
             return;
         }
@@ -29,12 +29,12 @@ public sealed partial class GameManager
             session.FirstStageSkipped = true;
             if (config.IsImmediateTransferToSecondPart())
             {
-                Log.Error("===重来====003");
+                Log.Debug("===重来====003");
                 ImmediateSkipToSecondPart();
             }
             else
             {
-                Log.Error("===重来====004");
+                Log.Debug("===重来====004");
                 SkipFirstPart();
             }
 
@@ -87,7 +87,7 @@ public sealed partial class GameManager
         var session = _sessionData!;
         var big = session.GetBigBallsOnStartAmount();
         var capacity = BigBall.SmallBallsCapacity;
-        Log.Error("_sessionData.GetBigBallsOnStartAmount()=>" + big + ";  BigBall.SmallBallsCapacity-》" + capacity + "; ballsToInstantiate=>" + big * capacity);
+        Log.Debug("_sessionData.GetBigBallsOnStartAmount()=>" + big + ";  BigBall.SmallBallsCapacity-》" + capacity + "; ballsToInstantiate=>" + big * capacity);
         if (part >= level.GetChunksAmount())
         {
             // A level list changed under the player can leave fewer chunks than the stored stage.

@@ -3,6 +3,7 @@ using Data;
 using Levels;
 using Linefall.Engine;
 using Linefall.Engine.Tweening;
+using Services;
 using Services.Ads;
 
 namespace States;
@@ -162,7 +163,7 @@ public sealed partial class GameManager
         var shown = ExitGameManager.PlaqueShow;
         var seconds = ExitGameManager.GameSecond;
         var interval = GameCtrl.inst.PlaqueTime;
-        Log.Error(string.Create(CultureInfo.InvariantCulture, $"===完成节点； 插屏次数=》{shown}；   游戏时长=>{seconds}; 间隔时长=>{interval}"));
+        Log.Debug(string.Create(CultureInfo.InvariantCulture, $"===完成节点； 插屏次数=》{shown}；   游戏时长=>{seconds}; 间隔时长=>{interval}"));
         if (shown > 0)
         {
             if (seconds > (shown + 1) * interval)
@@ -185,10 +186,23 @@ public sealed partial class GameManager
         _levelWon = true;
         _levelOver = true;
         GameData.Inst().IncCurrentLevelIndex();
+        var won = _sessionData?.GetLevelIndex() ?? 0;
         uiManager?.ShowWinPanel();
         Analytics.TrackLevelComplete(LevelNumber);
         hapticService?.MakeHeavy();
         GameTJ.Level_Succ();
+        AskForRating(won);
+    }
+
+    /// <summary>
+    /// The rate-the-app prompt, from the configured level on. It is asked for over the win panel, never while a
+    /// level is being played, where it would cover the drawing.
+    /// </summary>
+    private static void AskForRating(int wonLevelIndex)
+    {
+        if (wonLevelIndex < GameConfig().showRateUsAtLevelIndex) return;
+        if (Tervo.Kit != null) Tervo.Kit.showRateAppPopup();
+        else Log.Error("GameManager: no publisher kit for the rate-the-app prompt");
     }
 
     /// <summary>The level result record (1 won, 2 failed, 3 skipped), then the play-time values start again.</summary>
@@ -211,7 +225,7 @@ public sealed partial class GameManager
             3 => junmp,
             _ => "",
         };
-        Log.Error("游戏" + word + "   关卡 =>  " + level + ";  当前处于第 " + stage + " 个节点");
+        Log.Debug("游戏" + word + "   关卡 =>  " + level + ";  当前处于第 " + stage + " 个节点");
         ExitGameManager.StartGame = false;
         ExitGameManager.UseTishi = false;
         ExitGameManager.PlaqueShow = 0;
@@ -242,7 +256,7 @@ public sealed partial class GameManager
     /// <summary>A rewarded retry: the next start resumes at the current stage (when it is 2 or 3).</summary>
     public void RetryGame()
     {
-        Log.Error("_sessionData.GetStageNumber()=>" + StageNumber);
+        Log.Debug("_sessionData.GetStageNumber()=>" + StageNumber);
         GameCtrl.inst.SetRetryPart(StageNumber);
         Restart(true, false, null);
     }

@@ -222,14 +222,8 @@ public sealed partial class GameManager : Component, LassoPhaseListener
 
     private void StartLevel()
     {
-        // 1-2: the level index, and the rate-the-app prompt from the configured level on.
+        // 1-2: the level index (the rate-the-app prompt waits for the win panel, see AskForRating).
         var levelIndex = GameData.Inst().GetCurrentLevelIndex();
-        var config = GameConfig();
-        if (levelIndex >= config.showRateUsAtLevelIndex)
-        {
-            if (Tervo.Kit != null) Tervo.Kit.showRateAppPopup();
-            else Log.Error("GameManager: no publisher kit for the rate-the-app prompt");
-        }
 
         // 3: the session.
         var session = new SessionData();
@@ -288,13 +282,13 @@ public sealed partial class GameManager : Component, LassoPhaseListener
         var gameCtrl = GameCtrl.inst;
         if (gameCtrl.part is 2 or 3)
         {
-            Log.Error("===重来====000");
+            Log.Debug("===重来====000");
             MyImmediateSkipToSecondPart(gameCtrl.part - 1);
             gameCtrl.part = 0;
             return;
         }
 
-        BeginLevel(config);
+        BeginLevel(GameConfig());
 
         // 14: the skin-changed notice after a skin change reloaded the scene.
         if (gameCtrl.ShowChangeSucc)

@@ -52,7 +52,7 @@ public sealed partial class LoaderController : Component
     {
         GameData.ForceCreateInstance();
         Log.Info("PublisherKit initialized");
-        AnalyticsService.Initialize();
+        if (!AnalyticsService.IsInitialized) AnalyticsService.Initialize();
     }
 
     protected override void Awake()

@@ -1,13 +1,13 @@
 using Data.Session;
 using Linefall.Engine;
+using RopeLasso;
 using States;
 
 namespace Lasso;
 
 /// <summary>
-/// Creates the lasso controller of the level and holds the full-screen lasso drawing panel. The rope-simulated
-/// lasso is not part of the game yet: when the remote switch asks for it, the chain lasso is used and a line
-/// says so.
+/// Creates the lasso controller of the level (the chain lasso, or the rope lasso when the remote switch asks for
+/// it) and holds the full-screen lasso drawing panel.
 /// </summary>
 public sealed class LassoChanger : Component
 {
@@ -31,10 +31,37 @@ public sealed class LassoChanger : Component
         _lassoPhaseListener = lassoPhaseListener;
     }
 
-    public ILassoGameController CreateLassoGameController(bool isRope)
+    public ILassoGameController CreateLassoGameController(bool isRope) => isRope ? CreateRopeLassoGameController() : CreateLassoGameController();
+
+    /// <summary>Clones the rope lasso controller and gives it a pointer relay on the drawing panel.</summary>
+    public ILassoGameController CreateRopeLassoGameController()
     {
-        if (isRope) Log.Error("LassoChanger: the rope lasso is switched on but not available; the chain lasso is used");
-        return CreateLassoGameController();
+        if (ropeLassoTemplate == null)
+        {
+            Log.Error("LassoChanger: no rope lasso template is set; the chain lasso is used");
+            return CreateLassoGameController();
+        }
+
+        var obj = GameObject.Instantiate(ropeLassoTemplate);
+        var controller = obj.GetComponent<RopeLassoGameController>() ?? obj.AddComponent<RopeLassoGameController>();
+        RopeLassoTouchEventHolder? holder = null;
+        if (lassoDrawObject != null)
+        {
+            holder = lassoDrawObject.GetComponent<RopeLassoTouchEventHolder>() ?? lassoDrawObject.AddComponent<RopeLassoTouchEventHolder>();
+        }
+        else
+        {
+            Log.Error("LassoChanger: no lasso drawing panel is set; the rope lasso cannot be drawn");
+        }
+
+        if (_sessionData == null || _lassoPhaseListener == null)
+        {
+            Log.Error("LassoChanger: CreateRopeLassoGameController before Init");
+            return controller;
+        }
+
+        controller.Init(_sessionData, _lassoPhaseListener, holder, GameManager.Instance?.GetSoundManager());
+        return controller;
     }
 
     /// <summary>Clones the plain lasso controller and gives it a receiver on the drawing panel.</summary>

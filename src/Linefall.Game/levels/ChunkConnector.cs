@@ -33,6 +33,7 @@ public sealed class ChunkConnector : Component
 
     private int _ballsCollected;
     private bool _canCreateCounter = true;
+    private GameObject? _lastCounter;
 
     public void IncBallsCollected() => _ballsCollected++;
 
@@ -67,7 +68,7 @@ public sealed class ChunkConnector : Component
 
         _canCreateCounter = false;
         StartRoutine(AllowNextCounter());
-        FloatingCounter.Spawn(ballsCounterText, ballsLeftToWin);
+        _lastCounter = FloatingCounter.Spawn(ballsCounterText, ballsLeftToWin, _lastCounter);
     }
 
     private IEnumerator AllowNextCounter()

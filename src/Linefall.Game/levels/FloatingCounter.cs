@@ -7,16 +7,20 @@ namespace Levels;
 
 /// <summary>
 /// The "balls left" number that pops out of a connector or a cup when balls pass: a copy of a hidden label,
-/// placed one unit above it, that grows, rises, fades and removes itself (about a second in all).
+/// placed one unit above it, that grows, rises, fades and removes itself (about a second in all). A new number
+/// replaces the one before it (its owner passes that one in), so a stream of balls shows one readable count that
+/// keeps changing instead of a pile of numbers on top of each other.
 /// </summary>
 public static class FloatingCounter
 {
     /// <summary>
-    /// Shows <paramref name="count"/> floating up from <paramref name="template"/>; at its largest the copy has
+    /// Shows <paramref name="count"/> floating up from <paramref name="template"/>, removing
+    /// <paramref name="previous"/> (the owner's last number) if it is still on screen; at its largest the copy has
     /// <paramref name="scale"/>, or the scale it was cloned with when none is given.
     /// </summary>
-    public static GameObject Spawn(TextLabel template, int count, Vector3? scale = null)
+    public static GameObject Spawn(TextLabel template, int count, GameObject? previous, Vector3? scale = null)
     {
+        if (previous.IsAlive() && !previous!.IsDestroyPending) GameObject.Destroy(previous);
         var clone = GameObject.Instantiate(template.gameObject, null, template.transform.position + Vector3.UnitY);
         var label = clone.GetComponent<TextLabel>()!;
         label.text = count.ToString(CultureInfo.InvariantCulture);

@@ -80,7 +80,7 @@ public sealed class LevelPlanner
         var config = configs[entry] ?? LevelConfig.Create(null, null);
         var borderNames = new StringBuilder();
         foreach (var border in config.borders ?? Array.Empty<string>()) borderNames.Append(border).Append(',');
-        Log.Error("当前关卡信息：  lasson=》" + config.lasso + ";    borStr=>" + borderNames);
+        Log.Debug("当前关卡信息：  lasson=》" + config.lasso + ";    borStr=>" + borderNames);
         return PlanLevel(config, entry);
     }
 

@@ -23,7 +23,7 @@ public sealed class LevelsConfigEntry : JsonConfigEntry<LevelsConfig>
     private static string? GetLevelsConfigJson(Func<TervoGameConfig?> gameConfig)
     {
         var json = gameConfig()?.levelsConfig;
-        Log.Error("GetLevelsConfigJson=>" + json);
+        Log.Debug("GetLevelsConfigJson=>" + json);
         return json;
     }
 }

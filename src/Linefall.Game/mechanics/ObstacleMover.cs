@@ -8,8 +8,8 @@ namespace Mechanics;
 /// <summary>
 /// Carries an obstacle back and forth along its path once the balls of its chunk start falling. The obstacle
 /// rides on the child "DrivenObject", whose body is moved along the path each physics step (so it pushes what
-/// is in the way). When the driven object's trigger meets a fixed border (a static body on the border layer),
-/// the mover stops, shudders for a moment and goes back the way it came; a dynamic border is simply pushed.
+/// is in the way). When the driven object's trigger meets anything solid that is not a ball (a drawn line, whatever
+/// its body type, a wall, a prop), the mover stops, shudders for a moment and goes back the way it came.
 /// </summary>
 public sealed class ObstacleMover : Component
 {
@@ -118,7 +118,7 @@ public sealed class ObstacleMover : Component
     {
         if (_subscribed && _delayPhysicsActivatorCallbacks != null) _delayPhysicsActivatorCallbacks.ActivatePhysicsEvent -= PhysicActivate;
         _subscribed = false;
-        if (IsStaticBorder(_collision)) return;
+        if (IsBlocker(_collision)) return;
         _isStartMove = true;
     }
 
@@ -176,17 +176,19 @@ public sealed class ObstacleMover : Component
 
     private void OnDrivenTriggerEnter(Collider2D other)
     {
-        if (other == null || other.gameObject.layer != BorderLayer || other.attachedRigidbody == null) return;
+        if (!IsBlocker(other)) return;
         _collision = other;
-        if (IsStaticBorder(other) && _isStartMove && _direction != 0) StartRoutine(DelayBeforeChangeMoveDirectionWait());
+        if (_isStartMove && _direction != 0) StartRoutine(DelayBeforeChangeMoveDirectionWait());
     }
 
     private void OnDrivenTriggerExit(Collider2D other)
     {
-        if (other == null || other.gameObject.layer != BorderLayer) return;
-        if (!_isStartMove && ReferenceEquals(other, _collision)) _isStartMove = true;
+        if (other == null || !ReferenceEquals(other, _collision)) return;
+        _collision = null;
+        if (!_isStartMove) _isStartMove = true;
     }
 
-    private static bool IsStaticBorder(Collider2D? c) =>
-        c != null && !c.IsDestroyed && c.attachedRigidbody is { IsDestroyed: false } rb && rb.bodyType == RigidbodyType2D.Static;
+    /// <summary>What turns the mover back: a solid collider that is not a ball and not the mover's own obstacle.</summary>
+    private bool IsBlocker(Collider2D? c) =>
+        c != null && !c.IsDestroyed && !c.isTrigger && !BallLayersUtil.HasBallLayer(c.gameObject) && !c.transform.IsChildOf(transform);
 }

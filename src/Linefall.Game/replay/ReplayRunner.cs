@@ -12,7 +12,9 @@ public static class ReplayRunner
     public const float DefaultTimeLimit = 90f;
 
     /// <param name="afterEachFrame">Called after every frame (a tool answers prompts a player would answer here).</param>
-    public static LevelResult Run(HeadlessHost host, StrokeReplay replay, float timeLimit = DefaultTimeLimit, Action? afterEachFrame = null)
+    /// <param name="stopWhen">Ends the replay early, unfinished, once it answers true (the program was asked to stop).</param>
+    public static LevelResult Run(HeadlessHost host, StrokeReplay replay, float timeLimit = DefaultTimeLimit, Action? afterEachFrame = null,
+        Func<bool>? stopWhen = null)
     {
         var source = new ReplayPointerSource(replay);
         var previous = host.PointerModule.Source;
@@ -23,7 +25,7 @@ public static class ReplayRunner
             host.RunUntil(() =>
             {
                 afterEachFrame?.Invoke();
-                return outcome.Result != LevelResult.Unfinished;
+                return outcome.Result != LevelResult.Unfinished || stopWhen?.Invoke() == true;
             }, timeLimit);
             var result = outcome.Result;
             Log.Info($"Replay finished: {LevelOutcome.Describe(result)} after {host.Elapsed:0.0} s, {source.StrokesDrawn} of {replay.strokes.Count} strokes drawn");

@@ -37,6 +37,17 @@ public sealed class StrokeReplay
         StrokeReplay? replay;
         try
         {
+            // The list must be there: a file of some other shape is not an empty replay that quietly draws nothing.
+            using (var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
+            {
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("strokes", out var list) || list.ValueKind != JsonValueKind.Array)
+                {
+                    Log.Error($"Replay {source} has no \"strokes\" list; it is not a replay file");
+                    return null;
+                }
+            }
+
             replay = JsonSerializer.Deserialize<StrokeReplay>(json, Options);
         }
         catch (JsonException e)
@@ -47,7 +58,7 @@ public sealed class StrokeReplay
 
         if (replay?.strokes == null)
         {
-            Log.Error($"Replay {source} has no \"strokes\" list");
+            Log.Error($"Replay {source} has no \"strokes\" list; it is not a replay file");
             return null;
         }
 

@@ -28,6 +28,9 @@ public sealed class AnalyticsService : IAnalyticsService
         }
     }
 
+    /// <summary>The facade exists on the running runtime.</summary>
+    public static bool IsInitialized => Runtime.Current?.Services.Get<AnalyticsService>() != null;
+
     /// <summary>Creates the facade over the publisher kit's back end; a second call only logs.</summary>
     public static void Initialize() => Initialize(new IAnalyticsService[] { new TervoAnalyticsService() });
 

@@ -5,11 +5,11 @@ namespace Haptic;
 /// <summary>A development variant that only writes which pattern would play; never selected by the facade.</summary>
 public sealed class HapticServiceDebug : IHaptic
 {
-    public void MakeSoft() => Log.Error("HAPTIC MakeLSoft");
+    public void MakeSoft() => Log.Debug("HAPTIC MakeLSoft");
 
-    public void SetFinishCup() => Log.Error("HAPTIC SetFinishCup");
+    public void SetFinishCup() => Log.Debug("HAPTIC SetFinishCup");
 
-    public void MakeBallAfterFinishCup() => Log.Error("HAPTIC MakeBallAfterFinishCup");
+    public void MakeBallAfterFinishCup() => Log.Debug("HAPTIC MakeBallAfterFinishCup");
 
     public void MakeShootBall()
     {
@@ -23,39 +23,39 @@ public sealed class HapticServiceDebug : IHaptic
     {
     }
 
-    public void MakeHeavy() => Log.Error("HAPTIC MakeHeavy");
+    public void MakeHeavy() => Log.Debug("HAPTIC MakeHeavy");
 
-    public void MakeMultiplyBalls() => Log.Error("HAPTIC MakeMultiplyBalls");
+    public void MakeMultiplyBalls() => Log.Debug("HAPTIC MakeMultiplyBalls");
 
     public void MakeRemoveBall()
     {
     }
 
-    public void MakeSuccess() => Log.Error("HAPTIC MakeSuccess");
+    public void MakeSuccess() => Log.Debug("HAPTIC MakeSuccess");
 
-    public void MakeFailScreen() => Log.Error("HAPTIC MakeFailScreen");
+    public void MakeFailScreen() => Log.Debug("HAPTIC MakeFailScreen");
 
     public void MakeBallsInCup()
     {
     }
 
-    public void MakeFailure() => Log.Error("HAPTIC MakeFailure");
+    public void MakeFailure() => Log.Debug("HAPTIC MakeFailure");
 
-    public void MakeDisableDraw() => Log.Error("HAPTIC MakeDisableDraw");
+    public void MakeDisableDraw() => Log.Debug("HAPTIC MakeDisableDraw");
 
-    public void MakeSelection() => Log.Error("HAPTIC MakeSelection");
+    public void MakeSelection() => Log.Debug("HAPTIC MakeSelection");
 
     public void MakeTeleport()
     {
     }
 
-    public void MakeFan() => Log.Error("HAPTIC MakeFan");
+    public void MakeFan() => Log.Debug("HAPTIC MakeFan");
 
-    public void PlayBallsInTube() => Log.Error("HAPTIC PlayBallsInTube");
+    public void PlayBallsInTube() => Log.Debug("HAPTIC PlayBallsInTube");
 
     public IEnumerator<HapticWait> MakeBallsBurstWait()
     {
-        Log.Error("HAPTIC MakeBallsBurst");
+        Log.Debug("HAPTIC MakeBallsBurst");
         yield return HapticWait.NextFrame;
     }
 

@@ -57,7 +57,7 @@ public static class AD
 
     public static void CloseLoadMsg()
     {
-        Log.Error("=========> AD CloseLoadMsg");
+        Log.Debug("=========> AD CloseLoadMsg");
         PlatformSdk.Current?.CloseAd(LoadMsg);
         isLoadMsgOpened = false;
     }
@@ -84,7 +84,7 @@ public static class AD
     {
         void Report(AdResult result)
         {
-            Log.Error($"=========> AD Video [{name}] open result = {result}");
+            Log.Debug($"=========> AD Video [{name}] open result = {result}");
             Route(result, () =>
             {
                 MyGameTj.VideoShow(name);
@@ -130,7 +130,8 @@ public static class AD
 
     /// <summary>
     /// Opens the interstitial <paramref name="name"/>. An empty name answers <see cref="AdResult.Failed"/> at once;
-    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false).
+    /// with <see cref="GameTest.isSkipPlaqueAd"/> it answers <see cref="AdResult.Success"/> at once (play-again false);
+    /// with the simulated interstitials off in the settings nothing is shown and it answers <see cref="AdResult.NotReady"/>.
     /// Otherwise the SDK is asked and its later answer is handled. <paramref name="onCompleted"/> follows every answer.
     /// Every action may be absent.
     /// </summary>
@@ -141,7 +142,7 @@ public static class AD
         Action? onNotReady = null,
         Action? onCompleted = null)
     {
-        Log.Error("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
+        Log.Debug("=========> OpenPlaque adName:" + name + (GameTest.isSkipPlaqueAd ? "True" : "False"));
         void Answer(AdResult result, AdParams? parameters) =>
             OnOpenPlaqueCallback(name, result, parameters, onPlayed, onFailed, onNotReady, onCompleted);
 
@@ -154,6 +155,13 @@ public static class AD
         if (GameTest.isSkipPlaqueAd)
         {
             Answer(AdResult.Success, null);
+            return;
+        }
+
+        if (!Data.GameData.Inst().GetSettings().IsInterstitialsOn())
+        {
+            Log.Info("=========> AD Plaque [" + name + "] not shown: the simulated interstitials are off in the settings");
+            Answer(AdResult.NotReady, null);
             return;
         }
 
@@ -177,7 +185,7 @@ public static class AD
         Action? onNotReady,
         Action? onCompleted)
     {
-        Log.Error($"=========> AD Plaque [{name}] open result = {result}");
+        Log.Debug($"=========> AD Plaque [{name}] open result = {result}");
         Route(result, () => onPlayed?.Invoke(parameters?.GetIsPlayAgain() ?? false), onFailed, onNotReady, onCompleted);
     }
 

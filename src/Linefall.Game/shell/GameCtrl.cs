@@ -63,7 +63,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
 
     public void SetRetryPart(int mpart)
     {
-        Log.Info("mpart = " + mpart);
+        Log.Debug("mpart = " + mpart);
         part = mpart;
     }
 

@@ -53,26 +53,26 @@ public static class GameTJ
     public static void Level_Enter(string leveName)
     {
         currLevelName = leveName ?? string.Empty;
-        Log.Error("=======> Level_Enter " + currLevelName);
+        Log.Info("=======> Level_Enter " + currLevelName);
         Sdk()?.StartLevel(currLevelName);
     }
 
     public static void Level_Succ()
     {
-        Log.Error("=======> Level_Succ " + currLevelName);
+        Log.Info("=======> Level_Succ " + currLevelName);
         Sdk()?.FinishLevel(currLevelName, string.Empty);
     }
 
     public static void Level_Fail()
     {
-        Log.Error("=======> Level_Fail " + currLevelName);
+        Log.Info("=======> Level_Fail " + currLevelName);
         Sdk()?.FailLevel(currLevelName, string.Empty);
     }
 
     /// <summary>A custom event with a label; a blank label sends the event without one.</summary>
     public static void CustomEvent(string eventId, string? label)
     {
-        Log.Error("=======> CustomEvent " + eventId + " - " + label);
+        Log.Debug("=======> CustomEvent " + eventId + " - " + label);
         var sdk = Sdk();
         if (sdk == null) return;
         if (string.IsNullOrWhiteSpace(label)) sdk.TJCustomEvent(eventId);
@@ -99,11 +99,11 @@ public static class GameTJ
 
         if (blankName)
         {
-            Log.Error("=======> [Invliad] CustomEvent " + eventId + " - " + text);
+            Log.Warning("=======> [Invliad] CustomEvent " + eventId + " - " + text);
             return;
         }
 
-        Log.Error("=======> CustomEvent " + eventId + " - " + text);
+        Log.Debug("=======> CustomEvent " + eventId + " - " + text);
         Sdk()?.TJCustomEvent(eventId, entries);
     }
 

@@ -7,15 +7,18 @@ namespace UI;
 /// <summary>
 /// The visible stand-ins of the local advertising and publisher kits, built in code on a canvas above the
 /// game's screens: the rewarded video modal (countdown and close button), the interstitial overlay, the
-/// rate-the-app notice, and a small debug button (bottom left) that makes rewarded videos ready or not ready.
+/// rate-the-app notice, and, when asked for, a small debug button (bottom left) that makes rewarded videos ready or not ready.
 /// Each follows the state the kits expose; none of them decides anything.
 /// </summary>
 public sealed class AdStandIns : Component
 {
     public const int SortingOrder = 80;
 
-    /// <summary>Show the debug button that toggles rewarded-video readiness.</summary>
-    public bool showDebugToggle = true;
+    /// <summary>
+    /// Also show the small button that toggles rewarded-video readiness here (bottom left). The game scene keeps it
+    /// off: the settings panel has the same toggle, and a button on the playfield would cover level geometry.
+    /// </summary>
+    public bool showDebugToggle;
 
     private bool _built;
 
@@ -95,12 +98,14 @@ public sealed class AdStandIns : Component
         var centre = new Vector2(0.5f, 0.5f);
         var card = UiBuild.CardRect("Card", layer.transform, Vector2.Zero, new Vector2(860f, 560f));
         var message = UiBuild.Label("Message", card.transform, centre, new Vector2(0f, -90f), new Vector2(780f, 220f), "rate.message", 56f, UiBuild.Ink);
-        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(0f, 150f), new Vector2(420f, 130f), "rate.ok", UiBuild.Green, 60f);
+        var ok = UiBuild.Button("OK", card.transform, centre, new Vector2(-200f, 150f), new Vector2(360f, 130f), "rate.ok", UiBuild.Green, 56f);
+        var later = UiBuild.Button("Later", card.transform, centre, new Vector2(200f, 150f), new Vector2(360f, 130f), "rate.later", UiBuild.Grey, 56f);
 
         var view = holder.AddComponent<RateAppView>();
         view.panel = layer;
         view.messageText = message;
         view.okButton = ok;
+        view.laterButton = later;
         return view;
     }
 

@@ -57,7 +57,8 @@ public sealed class CupMetaUIPanel : Component
         if (_cupTransform == null) return;
         var cup = _cupTransform;
         var s = cup.localScale;
-        cup.localScale = Vector3.Zero;
+        // The cup is on the panel from its first frame (no empty disc while it waits to pop).
+        cup.localScale = s * 0.9f;
         var pop = Tweens.Sequence().SetLink(gameObject);
         pop.AppendInterval(0.5f);
         pop.Append(cup.TweenScale(s * 1.1f, 0.2f).SetEase(Ease.InOutSine));
@@ -153,7 +154,7 @@ public sealed class CupMetaUIPanel : Component
     public void AnimateReceivedState()
     {
         if (_cupTransform == null) return;
-        Log.Error("_currentFinishCup.name=>" + _cupTransform.gameObject.name);
+        Log.Debug("_currentFinishCup.name=>" + _cupTransform.gameObject.name);
         _finalTween?.Kill();
         var cup = _cupTransform;
         var rect = cup.gameObject.GetComponent<RectTransform>();

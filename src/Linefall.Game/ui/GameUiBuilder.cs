@@ -5,8 +5,9 @@ using Linefall.Engine.UI;
 namespace UI;
 
 /// <summary>
-/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip),
-/// the skin-changed notice, the notice that progress cannot be saved, and the win, fail and retry panels, as children of its object (the UI root), and hands
+/// Builds the game scene's screens in code when the scene is created: the HUD buttons (restart, rewarded skip,
+/// settings, skin), the skin-changed notice, the notice that progress cannot be saved, and the win, fail, retry,
+/// skin and settings panels, as children of its object (the UI root), and hands
 /// them to the <see cref="UIManager"/> on the same object. Fields the scene already set are left alone.
 /// </summary>
 public sealed class GameUiBuilder : Component
@@ -40,9 +41,23 @@ public sealed class GameUiBuilder : Component
             ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.restart", UiBuild.Blue, 52f);
         }
 
+        if (ui.btnSettings == null)
+        {
+            // Over the restart button, which shows once the player has started drawing.
+            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.settings", UiBuild.Grey, 52f);
+            ui.settingsButton ??= ui.btnSettings.gameObject.AddComponent<SettingsButton>();
+            if (ui.btnRestart != null) ui.settingsButton.restartButtonGroup ??= ui.btnRestart.GetComponent<CanvasGroup>() ?? ui.btnRestart.gameObject.AddComponent<CanvasGroup>();
+        }
+
         if (ui.btnSkip == null)
         {
             ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "hud.skip", UiBuild.Orange, 52f);
+        }
+
+        if (ui.btnSkin == null)
+        {
+            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(0f, 0f), new Vector2(125f, 250f), new Vector2(190f, 110f), "hud.skin", UiBuild.Green, 52f);
+            ui.skinButton ??= ui.btnSkin.gameObject.AddComponent<SkinButton>();
         }
 
         if (ui.changeSucc == null)
@@ -60,21 +75,27 @@ public sealed class GameUiBuilder : Component
         {
             var holder = UiBuild.Fill("Hold Cue", root);
             ui.holdCue = holder.AddComponent<HoldToTightenCue>();
-            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), TutorialTexts.HoldToTightenZh, TutorialTexts.HoldToTightenEn, UiBuild.Ink.WithAlpha(0.85f));
+            ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 160f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
+        ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
+        ui.settingsPanel ??= SettingsPanelLayout.Build(root);
     }
+
+    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
+    public const int SaveNoticeSortingOrder = 300;
 
     private static void BuildSaveNotice(Transform root)
     {
-        var holder = UiBuild.Rect("Save Notice", root, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
+        var holder = UiBuild.Fill("Save Notice", root);
+        holder.AddComponent<Canvas>().sortingOrder = SaveNoticeSortingOrder;
         var notice = holder.AddComponent<SaveNotice>();
-        var plate = UiBuild.Fill("Plate", holder.transform);
+        var plate = UiBuild.Rect("Plate", holder.transform, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1000f, 150f));
         UiBuild.AddImage(plate, UiBuild.Pink, 40f, raycastTarget: false);
-        var text = UiBuild.AddText(UiBuild.Fill("Label", plate.transform), SaveNoticeTexts.CannotSave, 44f, Color.White);
+        var text = UiBuild.AddLocalizedText(UiBuild.Fill("Label", plate.transform), SaveNotice.TextKey, 44f, Color.White);
         text.wordWrap = true;
         notice.panel = plate;
         notice.messageText = text;
@@ -82,17 +103,16 @@ public sealed class GameUiBuilder : Component
     }
 
     /// <summary>
-    /// A pulsing two-line notice (the game's Chinese over English) centred <paramref name="position"/> from the middle
-    /// of the screen; it starts hidden and never takes a touch.
+    /// A pulsing notice showing the string-table key <paramref name="textKey"/>, centred <paramref name="position"/>
+    /// from the middle of the screen; it starts hidden and never takes a touch.
     /// </summary>
-    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, string zh, string en, Color background)
+    internal static GameObject BuildNotice(string name, Transform parent, Vector2 position, Vector2 size, string textKey, Color background)
     {
-        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(820f, 190f));
-        UiBuild.AddImage(notice, background, 70f, raycastTarget: false);
-        var top = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(780f, 90f), zh, 64f, Color.White);
-        top.wordWrap = false;
-        var bottom = UiBuild.Label("Text En", notice.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(780f, 60f), en, 44f, Color.White.WithAlpha(0.85f));
-        bottom.wordWrap = false;
+        var notice = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);
+        UiBuild.AddImage(notice, background, MathF.Min(70f, size.Y / 2f), raycastTarget: false);
+        var k = size.Y / 160f;
+        var label = UiBuild.Label("Text", notice.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 40f, 120f * k), textKey, 60f * k, Color.White);
+        label.wordWrap = false;
         notice.AddComponent<PulseAnimator>();
         notice.SetActive(false);
         return notice;

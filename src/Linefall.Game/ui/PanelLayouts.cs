@@ -19,10 +19,12 @@ public static class PanelLayouts
     {
         var layer = UiBuild.ModalLayer("Win Panel", parent, PanelSortingOrder);
         var card = UiBuild.CardRect("Card", layer.transform, new Vector2(0f, 0f), new Vector2(900f, 1300f)).transform;
-        UiBuild.Label("Title", card, Centre, new Vector2(0f, -540f), new Vector2(800f, 130f), "win.title", 100f, UiBuild.Green);
-        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -430f), new Vector2(800f, 80f), "", 60f, UiBuild.Ink);
+        UiBuild.Label("Title", card, Centre, new Vector2(0f, -565f), new Vector2(800f, 130f), "win.title", 100f, UiBuild.Green);
+        var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -450f), new Vector2(800f, 80f), "", 60f, UiBuild.Ink);
 
+        // Placed so that the full cup's pop and wobble stay clear of the level label.
         var meta = BuildCupMeta(card);
+        var newCup = GameUiBuilder.BuildNotice("New Cup", card, new Vector2(0f, 200f), new Vector2(700f, 150f), "notice.new_cup", UiBuild.Green);
 
         var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "win.get_cup", UiBuild.Orange, 56f);
         getCupHandler.gameObject.SetActive(false);
@@ -37,6 +39,7 @@ public static class PanelLayouts
         panel.uiManager = owner;
         panel.labelLevel = level;
         panel.cupMetaUIPanel = meta;
+        panel.newCupNotice = newCup;
         panel.btnGetCup = getCupHandler;
         panel.btnLoseCup = loseCup;
         panel.btnNext = next;
@@ -81,7 +84,7 @@ public static class PanelLayouts
 
     private static CupMetaUIPanel BuildCupMeta(Transform card)
     {
-        var go = UiBuild.Rect("Cup Meta Panel", card, Centre, new Vector2(0f, -40f), new Vector2(640f, 600f));
+        var go = UiBuild.Rect("Cup Meta Panel", card, Centre, new Vector2(0f, -20f), new Vector2(640f, 600f));
         var disc = UiBuild.Rect("Disc", go.transform, Centre, new Vector2(0f, -30f), new Vector2(520f, 520f));
         UiBuild.AddImage(disc, UiBuild.Sky, 260f, raycastTarget: false);
         var glow = UiBuild.Rect("Glow", go.transform, Centre, new Vector2(0f, -30f), new Vector2(580f, 580f));

@@ -4,12 +4,16 @@ using Services;
 
 namespace UI;
 
-/// <summary>Shows the publisher kit's rate-the-app prompt as a small modal card (its message from the string table) until the player dismisses it.</summary>
+/// <summary>
+/// Shows the publisher kit's rate-the-app prompt as a small modal card (its texts from the string table) until the
+/// player answers: rate, or put it off with the second button or the Back key.
+/// </summary>
 public sealed class RateAppView : Component
 {
     public GameObject? panel;
     public Text? messageText;
     public Button? okButton;
+    public Button? laterButton;
 
     /// <summary>The order the Back key sees the prompt at.</summary>
     public int backOrder = AdStandIns.SortingOrder + 10;
@@ -21,7 +25,8 @@ public sealed class RateAppView : Component
     protected override void Start()
     {
         okButton?.onClick.AddListener(OnOkClick);
-        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, OnOkClick);
+        laterButton?.onClick.AddListener(OnLaterClick);
+        _backEntry = BackRoute.Current?.Register(this, backOrder, () => Tervo.Kit?.rateAppPrompt is { IsVisible: true }, () => HandleBack());
     }
 
     protected override void OnDestroy() => _backEntry?.Dispose();
@@ -37,7 +42,20 @@ public sealed class RateAppView : Component
 
     public void OnOkClick()
     {
-        Tervo.Kit?.rateAppPrompt?.Dismiss();
+        Tervo.Kit?.rateAppPrompt?.Rate();
         Refresh();
     }
+
+    public void OnLaterClick() => HandleBack();
+
+    /// <summary>The Back key: puts the prompt off when it is open. True when it was open (the press is used up).</summary>
+    public bool HandleBack()
+    {
+        var prompt = Tervo.Kit?.rateAppPrompt;
+        if (prompt is not { IsVisible: true }) return false;
+        prompt.Dismiss();
+        Refresh();
+        return true;
+    }
+
 }

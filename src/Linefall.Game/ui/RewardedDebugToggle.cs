@@ -14,14 +14,23 @@ public sealed class RewardedDebugToggle : Component
     public Button? button;
     public Text? label;
 
-    /// <summary>The string-table key of the label for the readiness shown.</summary>
+    /// <summary>The string-table keys of the label while videos are ready and while they are not.</summary>
+    public string onKey = "debug.videos_on";
+    public string offKey = "debug.videos_off";
+
+    /// <summary>Colour the button green while videos are ready and grey while not.</summary>
+    public bool tintButton;
+
+    /// <summary>The string-table key of the playfield button's label for the readiness shown.</summary>
     public static string KeyFor(bool enabled) => enabled ? "debug.videos_on" : "debug.videos_off";
 
     protected override void Start() => button?.onClick.AddListener(Toggle);
 
     protected override void LateUpdate()
     {
-        if (label != null) LocalizedText.Bind(label, KeyFor(Tervo.Kit?.rewardedVideosEnabled ?? false));
+        var enabled = Tervo.Kit?.rewardedVideosEnabled ?? false;
+        if (label != null) LocalizedText.Bind(label, enabled ? onKey : offKey);
+        if (tintButton && button?.GetComponent<Image>() is { } image) image.color = enabled ? UiBuild.Green : UiBuild.Grey;
     }
 
     public void Toggle()

@@ -13,6 +13,9 @@ public sealed class SaveNotice : Component
 {
     public const float ShowSeconds = 5f;
 
+    /// <summary>The string-table key of the notice's text.</summary>
+    public const string TextKey = "hud.cannot_save";
+
     public GameObject? panel;
     public Text? messageText;
 
@@ -43,7 +46,6 @@ public sealed class SaveNotice : Component
         if (store.SaveProblem == null || store.SaveProblemShown) return;
         store.SaveProblemShown = true;
         Log.Info("Telling the player that progress cannot be saved: " + store.SaveProblem);
-        if (messageText != null) messageText.text = SaveNoticeTexts.CannotSave;
         if (panel != null) panel.SetActive(true);
         _hideAt = Time.UnscaledTime + ShowSeconds;
     }

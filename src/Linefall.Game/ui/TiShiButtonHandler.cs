@@ -29,7 +29,7 @@ public sealed class TiShiButtonHandler
     public void OnTishiClick(bool success)
     {
         if (!success) return;
-        Log.Error("----提示");
+        Log.Debug("----提示");
         ExitGameManager.UseTishi = true;
     }
 }

@@ -28,6 +28,15 @@ public sealed class UIManager : Component
     /// <summary>HUD text showing the level number.</summary>
     public Text? labelLevel;
 
+    /// <summary>The skin panel and the HUD skin button's own component (on <see cref="btnSkin"/>).</summary>
+    public SkinPanel? skinPanel;
+    public SkinButton? skinButton;
+
+    /// <summary>The settings panel and the HUD settings button (its own component on <see cref="btnSettings"/>).</summary>
+    public SettingsPanel? settingsPanel;
+    public SettingsButton? settingsButton;
+    public Button? btnSettings;
+
     public RewardedButtonHandler? btnSkip;
     public RewardedButtonHandler? btnTishi;
 
@@ -66,7 +75,12 @@ public sealed class UIManager : Component
 
         winPanel?.Init();
         failPanel?.Init();
+        if (settingsButton != null) settingsButton.Init(sessionData);
+        skinButton?.Init(sessionData);
+        settingsPanel?.Init();
+        btnSettings?.onClick.AddListener(OnBtnSettings);
         retryGamePanel?.Init();
+        skinPanel?.Init();
 
         if (labelLevel != null) SetLevelText(labelLevel, sessionData.GetLevelDisplayNumber());
         if (btnSkip != null) _skipButtonHandler = new SkipButtonHandler(btnSkip, sessionData);
@@ -91,8 +105,12 @@ public sealed class UIManager : Component
         if (retryGamePanel != null) retryGamePanel.Show();
     }
 
-    /// <summary>Opens the skin panel (show delay 0); the skin screens attach to this request.</summary>
-    public void ShowSkinPanel(bool fromWin, GameObject? go) => Record("skin");
+    /// <summary>Opens the skin panel (show delay 0).</summary>
+    public void ShowSkinPanel(bool fromWin, GameObject? go)
+    {
+        Record("skin");
+        if (skinPanel != null) skinPanel.Show(0f, fromWin, go);
+    }
 
     /// <summary>Shows the skin-changed notice for 2 seconds; a second call within them starts the 2 seconds again.</summary>
     public void ShowChangeSucc()
@@ -121,6 +139,13 @@ public sealed class UIManager : Component
     }
 
     public void OnBtnSkin() => ShowSkinPanel(false, null);
+
+    /// <summary>The HUD settings button: opens the settings panel.</summary>
+    public void OnBtnSettings()
+    {
+        Record("settings");
+        if (settingsPanel != null) settingsPanel.Show();
+    }
 
     private IEnumerator HideChangeSucc()
     {

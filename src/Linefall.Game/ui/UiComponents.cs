@@ -12,6 +12,12 @@ public static class UiComponents
         r.Register<WinPanel>();
         r.Register<FailPanel>();
         r.Register<RetryGamePanel>();
+        r.Register<SkinPanel>();
+        r.Register<SkinButton>();
+        r.Register<SettingsPanel>();
+        r.Register<SettingsButton>();
+        r.Register<LegalPagePanel>();
+        r.Register<BackgroundClickHandler>();
         r.Register<CupMetaUIPanel>();
         r.Register<UiCup>();
         r.Register<RewardedButtonHandler>();

@@ -31,6 +31,9 @@ public sealed class WinPanel : Component, CupMetaController
     public RewardedButtonHandler? btnGetCup;
     public Text? labelLevel;
     public CupMetaUIPanel? cupMetaUIPanel;
+
+    /// <summary>The "new cup" message shown once the cup has been received.</summary>
+    public GameObject? newCupNotice;
     public UIManager? uiManager;
 
     public bool rewardGiven;
@@ -122,7 +125,7 @@ public sealed class WinPanel : Component, CupMetaController
     {
         var sdk = PlatformSdk.Current;
         var result = sdk != null;
-        Log.Error("=====请求游戏数据，result=》" + result);
+        Log.Debug("=====请求游戏数据，result=》" + result);
         if (!result || disable) return;
         var jgText = sdk!.GetConfigValue("jg");
         if (jgText == null) return;
@@ -160,7 +163,7 @@ public sealed class WinPanel : Component, CupMetaController
             var initial = cups.GetCupUnlockProgressRatio();
             cups.IncreaseCupUnlockProgressPoints();
             var now = cups.GetCupUnlockProgressRatio();
-            Log.Error("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("=initialProgress=>" + initial.ToString(CultureInfo.InvariantCulture) + ";  newProgress=>" + now.ToString(CultureInfo.InvariantCulture));
             cupMetaUIPanel.Show(cup.Style, initial, now, cups.IsCupUnlockProgressTargetReached());
         }
 
@@ -189,6 +192,12 @@ public sealed class WinPanel : Component, CupMetaController
 
         btnLoseCup?.gameObject.SetActive(false);
         cupMetaUIPanel?.AnimateReceivedState();
+        if (newCupNotice != null)
+        {
+            cupMetaUIPanel?.currentPercentText?.gameObject.SetActive(false);
+            newCupNotice.SetActive(true);
+        }
+
         yield return new WaitForSeconds(0.5f);
         ShowNextButton();
     }

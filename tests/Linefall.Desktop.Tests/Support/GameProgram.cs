@@ -15,15 +15,15 @@ public static class GameProgram
         }
     }
 
-    /// <summary>Runs the game without a display (argument errors, --headless).</summary>
-    public static ProcessResult Run(IEnumerable<string> arguments, TimeSpan? timeout = null) =>
-        ProcessRunner.Run("dotnet", Prepend(DllPath, arguments), timeout ?? DefaultTimeout, CleanEnvironment());
+    /// <summary>Runs the game without a display (argument errors, --headless); <paramref name="environment"/> sets or (null) removes variables.</summary>
+    public static ProcessResult Run(IEnumerable<string> arguments, TimeSpan? timeout = null, IReadOnlyDictionary<string, string?>? environment = null) =>
+        ProcessRunner.Run("dotnet", Prepend(DllPath, arguments), timeout ?? DefaultTimeout, CleanEnvironment(environment));
 
     /// <summary>Runs the game with a display: the current one, or a virtual one from xvfb-run.</summary>
-    public static ProcessResult RunWithDisplay(IEnumerable<string> arguments, TimeSpan? timeout = null)
+    public static ProcessResult RunWithDisplay(IEnumerable<string> arguments, TimeSpan? timeout = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var (file, args) = DisplayEnvironment.WithDisplay("dotnet", Prepend(DllPath, arguments));
-        return ProcessRunner.Run(file, args, timeout ?? DefaultTimeout, CleanEnvironment());
+        return ProcessRunner.Run(file, args, timeout ?? DefaultTimeout, CleanEnvironment(environment));
     }
 
     /// <summary>Runs a shell script with a display (for driving the window with xdotool while it runs).</summary>
@@ -34,7 +34,12 @@ public static class GameProgram
     }
 
     /// <summary>The game must not pick up a data folder from the environment of whoever runs the tests.</summary>
-    private static Dictionary<string, string?> CleanEnvironment() => new() { ["LINEFALL_DATA_DIR"] = null };
+    private static Dictionary<string, string?> CleanEnvironment(IReadOnlyDictionary<string, string?>? extra = null)
+    {
+        var environment = new Dictionary<string, string?> { ["LINEFALL_DATA_DIR"] = null };
+        foreach (var (key, value) in extra ?? new Dictionary<string, string?>()) environment[key] = value;
+        return environment;
+    }
 
     private static List<string> Prepend(string first, IEnumerable<string> rest)
     {

@@ -22,7 +22,7 @@ public sealed class GameScreenLayout
         RewardedClose = points["Ad Stand-ins/Rewarded Video/Modal/Screen/Close"];
     }
 
-    /// <summary>The HUD's restart button ("重来").</summary>
+    /// <summary>The HUD's restart button ("重来"), shown from the first stroke of a level (the settings button sits there before).</summary>
     public Vector2 HudRestart { get; }
 
     /// <summary>The HUD's rewarded skip button ("跳过").</summary>

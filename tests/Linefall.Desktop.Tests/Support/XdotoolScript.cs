@@ -22,6 +22,8 @@ public sealed class XdotoolScript
     public XdotoolScript()
     {
         _body.AppendLine("set -u");
+        // Job control: without it the game, started in the background, would ignore SIGINT.
+        _body.AppendLine("set -m");
         _body.AppendLine("game=");
         _body.AppendLine("stop_game() { if [ -n \"$game\" ]; then kill \"$game\" 2>/dev/null; wait \"$game\" 2>/dev/null; game=; fi; }");
         _body.AppendLine("trap stop_game EXIT");
@@ -171,6 +173,20 @@ public sealed class XdotoolScript
     {
         _body.AppendLine("stop_game");
         return Step("done");
+    }
+
+    /// <summary>
+    /// Sends the game the signal (TERM, INT, ...), waits for it to end and prints "GAME EXIT code"; after
+    /// <paramref name="seconds"/> it prints "TIMEOUT: ..." and the script ends with exit code 3.
+    /// </summary>
+    public XdotoolScript SignalGame(string signal, int seconds)
+    {
+        _body.AppendLine($"kill -s {signal} \"$game\"");
+        _body.AppendLine(
+            $"n=0; while kill -0 \"$game\" 2>/dev/null; do n=$((n + 1)); " +
+            $"if [ $n -ge {seconds * 10} ]; then echo {Quote($"TIMEOUT: the game did not end within {seconds} s of SIG{signal}")}; exit {TimeoutExitCode}; fi; sleep 0.1; done");
+        _body.AppendLine("wait \"$game\"; echo \"GAME EXIT $?\"; game=");
+        return this;
     }
 
     /// <summary>Writes the script to <paramref name="path"/> and returns the command line that runs it.</summary>

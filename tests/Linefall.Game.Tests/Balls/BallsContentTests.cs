@@ -25,7 +25,7 @@ public class BallsContentTests
         Assert.Equal("SmallBall0", LayerMask.LayerToName(ball.gameObject.layer));
         Assert.Equal(RigidbodyType2D.Dynamic, ball.rb!.bodyType);
         Assert.Equal(RigidbodySleepMode2D.NeverSleep, ball.rb.sleepMode);
-        Assert.Equal(CollisionDetectionMode2D.Discrete, ball.rb.collisionDetectionMode);
+        Assert.Equal(CollisionDetectionMode2D.ContinuousWhenFast, ball.rb.collisionDetectionMode);
         Assert.InRange(ball.collider!.radius, 0.25f, 0.45f);
         Assert.Equal(ShapeKind.Sphere, Assert.IsType<ShapeRenderer>(ball.meshRenderer).shape);
         Assert.NotNull(ball.GetTrail()!.trail);

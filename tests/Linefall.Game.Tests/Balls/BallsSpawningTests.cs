@@ -44,7 +44,7 @@ public class BallsSpawningTests
 
         scene.Host.RunFrames(1);
         Assert.Equal(amount, root.gameObject.GetComponentsInChildren<SmallBall>().Count);
-        Assert.True(scene.Logs.Contains(LogLevel.Error, "borderChunk=>"));
+        Assert.True(scene.Logs.Contains(LogLevel.Debug, "borderChunk=>"));
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public class BallsSpawningTests
 
         Assert.Equal(23, scene.Manager.GetActiveBallsAmount());
         Assert.All(root.children, t => Assert.StartsWith(prefix, t.gameObject.name, StringComparison.Ordinal));
-        Assert.True(scene.Logs.Contains(LogLevel.Error, "borderChunk=>Chunk 7"));
+        Assert.True(scene.Logs.Contains(LogLevel.Debug, "borderChunk=>Chunk 7"));
     }
 
     [Theory]

@@ -26,53 +26,48 @@ public sealed class BorderObjectTests : IDisposable
     private static float EndY(BorderObject line) => line.transform.TransformPoint(new Vector3(line.EdgePoints[^1], 0f)).Y;
 
     [Fact]
-    public void The_collider_is_a_strip_of_two_vertices_per_point_and_0_8_thick()
+    public void The_outline_has_two_vertices_per_point_and_is_0_8_thick()
     {
         var line = NewLine();
         line.AddPoint(new Vector3(0f, 0f, 0f));
-        Assert.Empty(line.polyCollider!.points);
+        Assert.Empty(line.GetOutline());
+        Assert.Equal(0, line.polyCollider!.pointCount);
 
         line.AddPoint(new Vector3(0.6f, 0f, 0f));
         Assert.Equal(
             new[] { new Vector2(0f, 0.4f), new Vector2(0.6f, 0.4f), new Vector2(0.6f, -0.4f), new Vector2(0f, -0.4f) },
-            line.polyCollider.points);
+            line.GetOutline());
 
         line.AddPoint(new Vector3(1.2f, 0f, 0f));
         line.AddPoint(new Vector3(1.2f, 0.6f, 0f));
         line.AddPoint(new Vector3(1.2f, 1.2f, 0f));
-        var poly = line.polyCollider.points;
+        var poly = line.GetOutline();
         Assert.Equal(10, poly.Length);
         // Each point is offset along its outgoing direction (the last along its incoming one).
         Near(new Vector2(0.8f, 0f), poly[2]);
         Near(new Vector2(0.8f, 1.2f), poly[4]);
         Near(new Vector2(1.6f, 0f), poly[7]);
+        Assert.Equal(5, line.polyCollider.pointCount);
     }
 
     [Fact]
-    public void A_free_line_stays_where_it_was_drawn_and_keeps_guiding_balls()
+    public void A_free_line_of_length_6_is_a_dynamic_body_of_mass_3_that_falls_and_comes_to_rest_below()
     {
+        var floor = _scene.Box("Default", false, new Vector2(0f, -6f), new Vector2(10f, 0.5f));
         _scene.Stroke(new Vector2(-3f, 0f), new Vector2(3.1f, 0f));
         var line = Assert.Single(_scene.Lines());
         Assert.Equal(11, line.GetPointsAmount());
-        Assert.NotEqual(RigidbodyType2D.Dynamic, line.rb!.bodyType);
-        var start = line.transform.position;
-        _scene.Host.RunSeconds(1f);
-        Assert.Equal(start, line.transform.position);
-    }
-
-    [Fact]
-    public void With_free_lines_allowed_to_move_a_line_of_length_6_becomes_a_dynamic_body_of_mass_3_and_falls()
-    {
-        _scene.Press(new Vector2(-3f, 0f), new Vector2(3.1f, 0f));
-        var line = Assert.Single(_scene.Lines());
-        line.freeLineStaysInPlace = false;
-        _scene.Lift();
         Assert.Equal(RigidbodyType2D.Dynamic, line.rb!.bodyType);
         Assert.Equal(3f, line.rb.mass, 3);
-        line.rb.gravityScale = 1f;
 
-        _scene.Host.RunSeconds(1f);
-        Assert.True(line.transform.position.Y < -2f, "the free line did not fall: " + line.transform.position);
+        _scene.Host.RunSeconds(0.5f);
+        Assert.True(line.transform.position.Y < -0.5f, "the free line did not fall: " + line.transform.position);
+        _scene.Host.RunSeconds(2.5f);
+        // On the floor: the strip's middle lies a radius above the floor's top, level, and still.
+        var top = floor.transform.position.Y + 0.25f;
+        Assert.InRange(line.transform.position.Y, top + 0.4f - 0.05f, top + 0.4f + 0.05f);
+        Assert.InRange(line.transform.angle, -1f, 1f);
+        Assert.True(line.rb.velocity.Length() < 0.05f, "the line is still moving: " + line.rb.velocity);
     }
 
     [Fact]

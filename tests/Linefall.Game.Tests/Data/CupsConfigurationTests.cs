@@ -8,8 +8,8 @@ namespace Linefall.Game.Tests.Data;
 public class CupsConfigurationTests
 {
     [Theory]
-    [InlineData(false, "Classic", 8)]
-    [InlineData(true, "Glass", 6)]
+    [InlineData(false, "Classic", 10)]
+    [InlineData(true, "Glass", 10)]
     public void The_shipped_configurations_load_cleanly(bool isNew, string firstName, int count)
     {
         using var log = Log.Capture();
@@ -46,7 +46,7 @@ public class CupsConfigurationTests
 
         var config = ConfigurationProvider.LoadCupsConfig(path);
 
-        Assert.Equal(8, config.cups!.Length);
+        Assert.Equal(10, config.cups!.Length);
         Assert.True(log.Contains(LogLevel.Error, $"Refused cup configuration path \"{path}\""));
         Assert.False(log.Contains("Missing resource"));
     }
@@ -99,9 +99,9 @@ public class CupsConfigurationTests
     }
 
     [Theory]
-    [InlineData(0, 8, "Classic")]
-    [InlineData(1, 6, "Glass")]
-    [InlineData(2, 8, "Classic")]
+    [InlineData(0, 10, "Classic")]
+    [InlineData(1, 10, "Glass")]
+    [InlineData(2, 10, "Classic")]
     public void The_game_data_builds_the_collection_the_remote_configuration_names(int newCups, int count, string firstName)
     {
         using var scope = new GameDataScope();

@@ -58,7 +58,7 @@ public class GameDataTests
         var data = GameData.Inst();
 
         Assert.Single(data.GetLevelConfigs());
-        Assert.Equal(8, data.GetCupsData().GetCups().Count);
+        Assert.Equal(10, data.GetCupsData().GetCups().Count);
         Assert.True(log.Contains(LogLevel.Error, "the publisher kit is not set"));
     }
 
@@ -185,7 +185,7 @@ public class GameDataTests
         Assert.Same(created, GameData.Inst());
         Assert.Equal(4, created.GetCurrentLevelIndex());
         Assert.Equal(2, created.GetLevelConfigs().Length);
-        Assert.Equal(6, created.GetCupsData().GetCups().Count);
+        Assert.Equal(10, created.GetCupsData().GetCups().Count);
         Assert.False(created.HasToSkipFirstGamePart());
         Assert.True(early.HasToSkipFirstGamePart());
     }

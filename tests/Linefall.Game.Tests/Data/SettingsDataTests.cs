@@ -25,7 +25,7 @@ public class SettingsDataTests
         Assert.Empty(events);
         Assert.True(settings.IsHapticOn());
         Assert.Equal(new[] { "Change on False", "Change on True" }, log.Messages.Where(m => m.StartsWith("Change on ")).ToArray());
-        Assert.All(log.Entries.Where(e => e.Message.StartsWith("Change on ")), e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.All(log.Entries.Where(e => e.Message.StartsWith("Change on ")), e => Assert.Equal(LogLevel.Debug, e.Level));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class GameManagerBeginTests
         GameCtrl.inst.part = retryPart;
         game.Host.RunFrames(1);
 
-        foreach (var l in BranchLines) Assert.Equal(l == line, game.Logs.Contains(LogLevel.Error, l));
+        foreach (var l in BranchLines) Assert.Equal(l == line, game.Logs.Contains(LogLevel.Debug, l));
         Assert.Equal(chunk, game.Session.GetCurrentChunkIndex());
         Assert.Equal(stage, game.Session.GetStageNumber());
         // The retry part is used once; other values stay.
@@ -87,13 +87,13 @@ public class GameManagerBeginTests
         using var game = new FlowGame().WithLevels(level).Start();
         game.Session.SetStageNumber(stage);
         game.GM.RetryGame();
-        Assert.True(game.Logs.Contains(LogLevel.Error, "_sessionData.GetStageNumber()=>" + stage));
-        Assert.True(game.Logs.Contains(LogLevel.Info, "mpart = " + stage));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "_sessionData.GetStageNumber()=>" + stage));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "mpart = " + stage));
         game.RunReload();
 
-        Assert.True(game.Logs.Contains(LogLevel.Error, "===重来====000"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "===重来====000"));
         var full = game.Session.GetBigBallsOnStartAmount() * BigBall.SmallBallsCapacity;
-        Assert.True(game.Logs.Contains(LogLevel.Error,
+        Assert.True(game.Logs.Contains(LogLevel.Debug,
             $"_sessionData.GetBigBallsOnStartAmount()=>{game.Session.GetBigBallsOnStartAmount()};  BigBall.SmallBallsCapacity-》{BigBall.SmallBallsCapacity}; ballsToInstantiate=>{full}"));
         Assert.Equal(stage - 1, game.Session.GetCurrentChunkIndex());
         Assert.Equal(stage, game.Session.GetStageNumber());
@@ -123,16 +123,17 @@ public class GameManagerBeginTests
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(7, true)]
-    public void The_start_asks_for_the_rate_prompt_from_the_configured_level_and_initialises_the_collaborators(int levelIndex, bool prompt)
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_start_initialises_the_collaborators_and_keeps_the_rate_prompt_off_the_level(int levelIndex)
     {
         using var game = new FlowGame().WithLevels("|FB2", "|FB1");
         GameData.Inst().SetCurrentLevelIndex(levelIndex);
         game.Start();
 
-        Assert.Equal(prompt, game.Data.Kit.Calls.Contains("showRateAppPopup()"));
+        // The prompt would cover the level being played; it waits for the win panel.
+        Assert.DoesNotContain("showRateAppPopup()", game.Data.Kit.Calls);
         Assert.Equal(levelIndex, game.Session.GetLevelIndex());
         Assert.Same(game.Session, game.UI.SessionData);
         Assert.Same(game.Session, game.GM.borderDrawController!.SessionData);

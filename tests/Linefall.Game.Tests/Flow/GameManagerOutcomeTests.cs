@@ -46,7 +46,7 @@ public class GameManagerOutcomeTests
         Assert.True(game.Session.IsBorderPhaseState(BorderPhaseState.Fail));
         Assert.Equal(new[] { "fail" }, game.UI.Requests);
         Assert.Equal(1, game.Analytics.Events.Count(e => e == "chunkFail(2)"));
-        Assert.True(game.Logs.Contains(LogLevel.Error, "游戏失败   关卡 =>  1;  当前处于第 2 个节点"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "游戏失败   关卡 =>  1;  当前处于第 2 个节点"));
         Assert.Contains(game.Data.Sdk.Calls, c => c.StartsWith("event(self_level_target,{level_id=1,level_result=2,level_stage=2,level_type=play,", StringComparison.Ordinal));
         Assert.Contains("fail(1,)", game.Data.Sdk.Calls);
         Assert.False(ExitGameManager.StartGame);
@@ -96,6 +96,23 @@ public class GameManagerOutcomeTests
         Assert.Equal(3, Physics2D.positionIterations);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(7, true)]
+    public void A_win_from_the_configured_level_on_asks_for_the_rate_prompt_after_the_win_panel(int levelIndex, bool prompt)
+    {
+        using var game = new FlowGame().WithLevels("|FB1", "|FB2");
+        GameData.Inst().SetCurrentLevelIndex(levelIndex);
+        game.Start();
+        game.DrawAllLines();
+        Assert.DoesNotContain("showRateAppPopup()", game.Data.Kit.Calls);
+
+        game.GM.OnBorderChunkWinConditionReached();
+        Assert.Equal(new[] { "win" }, game.UI.Requests);
+        Assert.Equal(prompt, game.Data.Kit.Calls.Contains("showRateAppPopup()"));
+    }
+
     [Fact]
     public void Winning_the_last_stage_stores_the_next_level_at_once_and_it_survives_an_application_restart()
     {
@@ -107,7 +124,7 @@ public class GameManagerOutcomeTests
         Assert.Equal(new[] { "win" }, game.UI.Requests);
         Assert.Equal(new[] { "chunkComplete(1)", "levelComplete(1)" }, game.Analytics.Events.Skip(2));
         // The last stage does not advance the stage number; the result record says won at stage 1.
-        Assert.True(game.Logs.Contains(LogLevel.Error, "游戏胜利   关卡 =>  1;  当前处于第 1 个节点"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "游戏胜利   关卡 =>  1;  当前处于第 1 个节点"));
         Assert.Contains("finish(1,)", game.Data.Sdk.Calls);
 
         var data = game.Data.RestartApplication();
@@ -143,7 +160,7 @@ public class GameManagerOutcomeTests
         game.GM.SkipLevel();
 
         Assert.Equal(new[] { "levelSkip(1)", "levelRestart(1)" }, game.Analytics.Events.Skip(2));
-        Assert.True(game.Logs.Contains(LogLevel.Error, "游戏跳过   关卡 =>  1;  当前处于第 1 个节点"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, "游戏跳过   关卡 =>  1;  当前处于第 1 个节点"));
         Assert.Contains(game.Data.Sdk.Calls, c => c.StartsWith("event(self_level_target,{level_id=1,level_result=3,", StringComparison.Ordinal));
         game.RunReload();
         Assert.Equal(1, game.Session.GetLevelIndex());

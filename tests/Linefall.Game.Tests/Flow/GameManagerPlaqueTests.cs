@@ -33,8 +33,8 @@ public class GameManagerPlaqueTests
         Assert.Equal(opened, game.Data.Sdk.Calls.Contains("open(active_plaqueA)"));
         Assert.Equal(opened ? shown + 1 : shown, ExitGameManager.PlaqueShow);
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"===完成节点； 插屏次数=》{shown}；   游戏时长=>{seconds}; 间隔时长=>{interval}");
-        Assert.True(game.Logs.Contains(LogLevel.Error, line), line);
-        if (opened) Assert.True(game.Logs.Contains(LogLevel.Error, "=========> OpenPlaque adName:active_plaqueAFalse"));
+        Assert.True(game.Logs.Contains(LogLevel.Debug, line), line);
+        if (opened) Assert.True(game.Logs.Contains(LogLevel.Debug, "=========> OpenPlaque adName:active_plaqueAFalse"));
     }
 
     [Fact]

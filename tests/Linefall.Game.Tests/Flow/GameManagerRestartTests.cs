@@ -33,7 +33,7 @@ public class GameManagerRestartTests
         game.RunReload();
 
         Assert.Equal(skipped, game.Session.FirstStageSkipped);
-        Assert.Equal(skipped, game.Logs.Contains(LogLevel.Error, "===重来====004"));
+        Assert.Equal(skipped, game.Logs.Contains(LogLevel.Debug, "===重来====004"));
         Assert.Equal(!skipped, game.GM.GetLassoGameController() != null);
         Assert.Equal(1, game.Analytics.Events.Count(e => e == "levelRestart(1)"));
         if (!skipped) return;

@@ -27,11 +27,11 @@ internal sealed class LassoScene : IDisposable
         """;
 
     public LassoScene(params string[] items)
-        : this(null, items)
+        : this(null, items, rope: false)
     {
     }
 
-    private LassoScene(string? shippedChunk, string[] items)
+    private LassoScene(string? shippedChunk, string[] items, bool rope)
     {
         Logs = Log.Capture();
         Host = new HeadlessHost();
@@ -43,13 +43,17 @@ internal sealed class LassoScene : IDisposable
         var template = Host.Runtime.Templates.Parse(json, "Test/" + ChunkName) ?? throw new InvalidOperationException("the test chunk did not parse");
         if (shippedChunk == null) Host.Runtime.Templates.Register(LevelsManager.LassoChunksBasePath + ChunkName, template);
         Data.Config.levelsConfig = "{\"levels\":[{\"lasso\":\"" + chunk + "\",\"borders\":[]}]}";
+        Data.Config.ropeLassoEnabled = rope ? 1 : 0;
         Host.Runtime.Scenes.Register("Game", () => Host.Runtime.Templates.LoadScene("Scenes/Game"));
         Host.Runtime.Scenes.LoadSceneNow("Game");
         Host.RunFrames(2);
     }
 
     /// <summary>A lasso-only level of a shipped lasso chunk.</summary>
-    public static LassoScene Shipped(string chunkName) => new(chunkName, Array.Empty<string>());
+    public static LassoScene Shipped(string chunkName) => new(chunkName, Array.Empty<string>(), rope: false);
+
+    /// <summary>The same test chunk played with the rope lasso (the remote switch on).</summary>
+    public static LassoScene Rope(params string[] items) => new(null, items, rope: true);
 
     /// <summary>A big ball of the shipped template (dynamic, it falls and rolls) at a point.</summary>
     public static string Ball(float x, float y, float scale = 4.8f) =>
@@ -86,6 +90,9 @@ internal sealed class LassoScene : IDisposable
     public LassoGameController Controller => (LassoGameController)(GM.GetLassoGameController() ?? throw new InvalidOperationException("no lasso controller"));
 
     public LassoObject? Lasso => Controller.ActiveLasso;
+
+    public global::RopeLasso.RopeLassoGameController RopeController =>
+        (global::RopeLasso.RopeLassoGameController)(GM.GetLassoGameController() ?? throw new InvalidOperationException("no lasso controller"));
 
     public LassoLogic Judge => Controller.GetLassoLogic()!;
 

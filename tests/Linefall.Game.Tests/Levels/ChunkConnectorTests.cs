@@ -17,7 +17,7 @@ public class ChunkConnectorTests : IDisposable
             .Select(o => o.GetComponent<TextLabel>()!).ToList();
 
     [Fact]
-    public void Balls_counted_in_one_tenth_of_a_second_show_a_single_number()
+    public void Balls_counted_in_one_tenth_of_a_second_show_a_single_number_and_a_new_number_replaces_the_last()
     {
         var connector = PlacedConnector();
         connector.TryCreateCounterText(7);
@@ -30,7 +30,10 @@ public class ChunkConnectorTests : IDisposable
 
         _t.Host.RunSeconds(0.1f);
         connector.TryCreateCounterText(4);
-        Assert.Equal(new[] { "7", "4" }, Numbers().Select(n => n.text));
+        // The 7 is still rising, but the 4 takes its place: one readable number at a time.
+        Assert.Equal(new[] { "4" }, Numbers().Select(n => n.text));
+        _t.Host.RunFrames(1);
+        Assert.True(first.gameObject.IsDestroyed);
     }
 
     [Fact]

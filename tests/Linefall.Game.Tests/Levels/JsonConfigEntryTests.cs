@@ -41,7 +41,7 @@ public class JsonConfigEntryTests
         var entry = new LevelsConfigEntry(() => new TervoGameConfig { levelsConfig = text });
         using var log = Log.Capture();
         var value = entry.GetValue();
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, "GetLevelsConfigJson=>" + text) }, log.Entries);
+        Assert.Equal(new[] { new LogEntry(LogLevel.Debug, "GetLevelsConfigJson=>" + text) }, log.Entries);
         var level = Assert.Single(value.levels!);
         Assert.Equal(string.Empty, level.lasso);
         Assert.Equal(new[] { "B2", "B3" }, level.borders);

@@ -69,7 +69,7 @@ public class LevelPlannerTests
         Assert.Equal(LevelShape.LassoAndBorders, plan.Shape);
         Assert.Equal("Levels/Chunked/Lasso/L1", plan.Lasso!.Value.ResourcePath);
         Assert.Equal(new[] { "Levels/Chunked/Border/B1", "Levels/Chunked/Border/B2" }, plan.Borders.Select(b => b.ResourcePath));
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, "当前关卡信息：  lasson=》L1;    borStr=>B1,B2,") }, log.Entries);
+        Assert.Equal(new[] { new LogEntry(LogLevel.Debug, "当前关卡信息：  lasson=》L1;    borStr=>B1,B2,") }, log.Entries);
     }
 
     public static TheoryData<string?, string[]?, LevelShape, bool, int> Shapes => new()

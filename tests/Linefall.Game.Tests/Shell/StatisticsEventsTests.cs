@@ -25,7 +25,7 @@ public sealed class StatisticsEventsTests : IDisposable
         Assert.Equal(
             new[] { "=======> Level_Succ ", "=======> Level_Enter 12", "=======> Level_Fail 12", "=======> Level_Enter 13", "=======> Level_Succ 13" },
             log.Messages);
-        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Info, e.Level));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class StatisticsEventsTests : IDisposable
         using var log = Log.Capture();
         send();
         Assert.Equal(new[] { call }, _sdk.Calls);
-        Assert.Equal(new[] { new LogEntry(LogLevel.Error, line) }, log.Entries);
+        Assert.Equal(new[] { new LogEntry(LogLevel.Debug, line) }, log.Entries);
     }
 
     [Fact]

@@ -54,8 +54,9 @@ public class RewardedButtonTests
         Assert.True(game.Host.RunUntil(() => hudSkip.IsShown, 1.1f));
         Assert.Equal(hudSkip.OriginalPos, hudSkip.GetComponent<Linefall.Engine.UI.RectTransform>()!.anchoredPosition);
 
-        // The window's debug button switches the videos off again.
-        game.Click(game.StandIns.DebugToggle!.button!);
+        // The settings panel's video toggle switches the videos off again.
+        game.Click(game.UI.btnSettings!);
+        game.Click(game.UI.settingsPanel!.GetComponentsInChildren<RewardedDebugToggle>(includeInactive: true).Single().button!);
         Assert.False(game.Kit.rewardedVideosEnabled);
         Assert.True(game.Host.RunUntil(() => !hudSkip.IsShown, 1.1f));
     }

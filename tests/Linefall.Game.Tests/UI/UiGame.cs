@@ -95,6 +95,8 @@ internal sealed class UiGame : IDisposable
 
     public static bool IsVisible(Component? c) => c != null && c.gameObject.activeInHierarchy;
 
+    public static bool IsVisible(GameObject? go) => go != null && go.activeInHierarchy;
+
     public void Dispose()
     {
         Flow.Dispose();

@@ -18,6 +18,9 @@ public class WinPanelTests
         Assert.True(IsVisible(meta));
         Assert.Equal("关卡 1", win.labelLevel!.text);
         Assert.Equal("0%", meta.currentPercentText!.text);
+        // The cup is drawn from the panel's first frame, not an empty disc waiting for it.
+        Assert.True(IsVisible(meta.CurrentCup));
+        Assert.True(meta.CurrentCup!.transform.localScale.X > 0.5f);
         Assert.False(IsVisible(win.btnNext));
         Assert.False(IsVisible(win.btnSkin));
 
@@ -66,6 +69,7 @@ public class WinPanelTests
         Assert.True(meta.glowImage!.activeSelf);
         Assert.True(IsVisible(win.btnLoseCup));
         Assert.False(IsVisible(win.btnNext));
+        Assert.False(IsVisible(win.newCupNotice));
 
         // The lose-cup button stays at scale 0 for loseCupButtonDelaySeconds (2.5 s), then grows in 0.5 s.
         Assert.Equal(0f, lose.localScale.X);
@@ -84,6 +88,7 @@ public class WinPanelTests
         game.Click(game.StandIns.RewardedVideo!.closeButton!);
         Assert.Equal(new[] { true }, game.Kit.Outcomes);
         Assert.True(win.rewardGiven);
+        Assert.True(IsVisible(win.newCupNotice));
         Assert.Equal(1, cups.GetSelectedCupId());
         Assert.Equal(2, cups.GetCupToUnlockId());
         Assert.False(IsVisible(win.btnLoseCup));

@@ -13,7 +13,8 @@ public sealed class CupsConfiguration
 
     /// <summary>
     /// The built-in collection, used when the configured one cannot be read. It has as many cups as the
-    /// shipped classic configuration, so a broken file does not shrink the player's collection.
+    /// shipped classic configuration (the default cup and the nine skins of the skin panel), so a broken file does not
+    /// shrink the player's collection.
     /// </summary>
     public static CupsConfiguration CreateDefault() => new()
     {
@@ -27,6 +28,8 @@ public sealed class CupsConfiguration
             CupStyle.Create("Lava", "Finish/Cups/Lava", "#F0643C", "#8C2A12", "bowl"),
             CupStyle.Create("Grape", "Finish/Cups/Grape", "#9B6BD6", "#5A3491", "mug"),
             CupStyle.Create("Golden", "Finish/Cups/Golden", "#FFD54A", "#B8860B", "trophy"),
+            CupStyle.Create("Night", "Finish/Cups/Night", "#3A3F7A", "#F2D26B", "vase"),
+            CupStyle.Create("Silver", "Finish/Cups/Silver", "#C9CED6", "#7D8590", "trophy"),
         },
     };
 }

@@ -149,7 +149,7 @@ public sealed class CupsData
         SetSelectedCup(cup.Id);
         SetCupUnlockProgressPoints(0);
         TryChangeCupToUnlock();
-        Log.Error("GetCupToUnlock().Id=》" + idText);
+        Log.Debug("GetCupToUnlock().Id=》" + idText);
         GameCupDataManager.Inst().SetCupUnlocked(idText, (int)CupDataState.OWNED);
     }
 
@@ -164,9 +164,9 @@ public sealed class CupsData
         }
 
         var idText = cup.Id.ToString(CultureInfo.InvariantCulture);
-        Log.Error("GetCupToUnlock().Id=》" + idText);
+        Log.Debug("GetCupToUnlock().Id=》" + idText);
         GameCupDataManager.Inst().SetCupUnlocked(idText, (int)CupDataState.NOT_RECEIVED);
-        Log.Error("GetCupToUnlock()=》" + cup.GetState());
+        Log.Debug("GetCupToUnlock()=》" + cup.GetState());
         cup.SetState(CupDataState.NOT_RECEIVED);
         SetCupUnlockProgressPoints(0);
         TryChangeCupToUnlock();
@@ -188,18 +188,18 @@ public sealed class CupsData
         var cup = ParseExistingCup(idText, nameof(ChangeCup));
         if (cup == null) return;
         SetSelectedCup(cup.Id);
-        Log.Error("=============>" + GetSelectedCupId().ToString(CultureInfo.InvariantCulture));
+        Log.Debug("=============>" + GetSelectedCupId().ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Diagnostic lines about the cup being collected and the default cup.</summary>
     public void PrintCurInfo()
     {
         var toUnlock = TryFindCup(GetCupToUnlockId());
-        Log.Error(toUnlock == null
+        Log.Debug(toUnlock == null
             ? "当前待解锁杯子信息=》" + GetCupToUnlockId().ToString(CultureInfo.InvariantCulture) + ";  none; none"
             : "当前待解锁杯子信息=》" + toUnlock.Id.ToString(CultureInfo.InvariantCulture) + ";  " + toUnlock.GetState() + "; " + toUnlock.Style);
         var cup0 = FindCup(0);
-        Log.Error("defaultCup=》" + 0 + ";  " + cup0.GetState() + "; " + cup0.Style);
+        Log.Debug("defaultCup=》" + 0 + ";  " + cup0.GetState() + "; " + cup0.Style);
     }
 
     /// <summary>Repairs the stored state against the configuration; runs once, at construction.</summary>
