@@ -5,9 +5,9 @@ internal sealed class FakePlatformSdk : IPlatformSdk
 {
     public List<string> Calls { get; } = new();
 
-    public string Channel => "test";
+    public string Channel { get; set; } = "test";
 
-    public string ProjectId => "test";
+    public string ProjectId { get; set; } = "test";
 
     public Dictionary<string, string> Values { get; } = new();
 
