@@ -47,6 +47,7 @@ public static class GameStartup
         runtime.Services.Set<IPlatformSdk>(sdk);
         runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());
         runtime.Services.Set(ShellSettings.Load(dataFolder));
+        runtime.Services.Set(new GameDataFolder(dataFolder));
         runtime.Services.GetOrAdd(() => new ApplicationLifetime());
         runtime.AddModule(new KitsModule(kit, sdk));
         MyGameTj.OpenBanner = AD.OpenBanner;
