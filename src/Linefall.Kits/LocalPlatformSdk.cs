@@ -74,6 +74,20 @@ public sealed class LocalPlatformSdk : IPlatformSdk
         _pendingFetches.Add(onFetched);
     }
 
+    /// <summary>The marketing debug dialog's stand-in: a labelled overlay, like the placements.</summary>
+    public const string YXDebugDialog = "yx_debug_dialog";
+
+    /// <summary>The screen debug dialog's stand-in overlay.</summary>
+    public const string ScreenDebugDialog = "screenDebugDialog";
+
+    public void ShowYXDebugDialog() => OpenAd(YXDebugDialog);
+
+    public void CallActivityFunction(string function)
+    {
+        if (function == ScreenDebugDialog) OpenAd(ScreenDebugDialog);
+        else Log.Warning($"LocalPlatformSdk: the activity has no function \"{function}\"");
+    }
+
     public void OpenExitGame()
     {
         ExitDialogRequests++;

@@ -24,6 +24,12 @@ public interface IPlatformSdk
     /// <summary>Shows the SDK's own exit dialog.</summary>
     void OpenExitGame();
 
+    /// <summary>Opens the SDK's marketing debug dialog (a test tool).</summary>
+    void ShowYXDebugDialog();
+
+    /// <summary>Calls a function of the platform's activity by name (the screen debug dialog is one).</summary>
+    void CallActivityFunction(string function);
+
     void TJCustomEvent(string eventId);
 
     void TJCustomEvent(string eventId, string label);

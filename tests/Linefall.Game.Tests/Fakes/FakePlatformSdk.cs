@@ -38,6 +38,10 @@ internal sealed class FakePlatformSdk : IPlatformSdk
         foreach (var callback in pending) callback(FetchAnswers.Count > 0 ? FetchAnswers.Dequeue() : true);
     }
 
+    public void ShowYXDebugDialog() => Calls.Add("yxDebugDialog");
+
+    public void CallActivityFunction(string function) => Calls.Add($"activity({function})");
+
     public void OpenExitGame()
     {
         ExitDialogs++;
