@@ -47,7 +47,11 @@ public static class GameStartup
         runtime.Services.Set<IPlatformSdk>(sdk);
         runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());
         runtime.Services.Set(ShellSettings.Load(dataFolder));
-        runtime.Services.Set(new GameDataFolder(dataFolder));
+        var folder = new GameDataFolder(dataFolder);
+        folder.Own(LocalPublisherKit.AnalyticsFileName);
+        folder.Own(LocalPublisherKit.RateAppAnsweredFileName);
+        folder.Own(LocalPlatformSdk.StatisticsFileName);
+        runtime.Services.Set(folder);
         runtime.Services.GetOrAdd(() => new ApplicationLifetime());
         runtime.AddModule(new KitsModule(kit, sdk));
         MyGameTj.OpenBanner = AD.OpenBanner;

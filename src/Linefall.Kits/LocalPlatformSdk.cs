@@ -80,6 +80,15 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     /// <summary>The screen debug dialog's stand-in overlay.</summary>
     public const string ScreenDebugDialog = "screenDebugDialog";
 
+    /// <summary>The local build has no social platform: a login is refused (the game stays logged out).</summary>
+    public void SocialLogin(int platform, Action<bool> onResult)
+    {
+        Log.Info($"LocalPlatformSdk: no social login for platform {platform} in the local build");
+        onResult(false);
+    }
+
+    public void SocialUserInfo(int platform, Action<WechatUserInfo?> onResult) => onResult(null);
+
     public void ShowYXDebugDialog() => OpenAd(YXDebugDialog);
 
     public void CallActivityFunction(string function)

@@ -8,7 +8,53 @@ using Linefall.Engine.Storage;
 /// </summary>
 public sealed class GameDataFolder(string path)
 {
+    // The files the game itself writes here; the saved values and the login record always, the kits add theirs.
+    private readonly HashSet<string> _ownFiles = new(StringComparer.Ordinal)
+    {
+        PreferenceStore.FileName, PreferenceStore.FileName + ".bak", PreferenceStore.FileName + ".tmp", Wechat.FileName,
+    };
+
     public string Path { get; } = System.IO.Path.GetFullPath(path);
+
+    /// <summary>The names of the files the game owns in the folder (a reset deletes these and nothing else).</summary>
+    public IReadOnlyCollection<string> OwnFiles => _ownFiles;
+
+    /// <summary>Marks a file name in the folder as the game's own (a kit's log, a marker file).</summary>
+    public void Own(string fileName)
+    {
+        if (!string.IsNullOrWhiteSpace(fileName) && fileName == System.IO.Path.GetFileName(fileName)) _ownFiles.Add(fileName);
+    }
+
+    /// <summary>
+    /// Deletes the game's own files (and the set-aside copies of broken saves) from the folder; every other file and
+    /// folder, which may be the player's own when --data-dir points somewhere shared, stays. The number deleted.
+    /// </summary>
+    public int DeleteOwnFiles()
+    {
+        var deleted = 0;
+        var names = _ownFiles.ToList();
+        if (Directory.Exists(Path))
+        {
+            names.AddRange(Directory.GetFiles(Path, PreferenceStore.FileName + ".corrupt*").Select(System.IO.Path.GetFileName).OfType<string>());
+        }
+
+        foreach (var name in names)
+        {
+            var file = System.IO.Path.Combine(Path, name);
+            try
+            {
+                if (!File.Exists(file)) continue;
+                File.Delete(file);
+                deleted++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"ResetGameData: {name} could not be deleted ({e.GetType().Name})");
+            }
+        }
+
+        return deleted;
+    }
 
     /// <summary>The running game's data folder: the installed service, else the preference store's folder, else none.</summary>
     public static GameDataFolder? Current =>

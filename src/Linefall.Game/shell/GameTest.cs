@@ -123,6 +123,19 @@ public static class GameTest
         if (config.oppoHutui) OpenHutui = true;
     }
 
+    /// <summary>
+    /// Clears the game's data: every stored value, then the game's own files in the data folder (never the folder's
+    /// other contents), and asks the host to end. A test tool; nothing in normal play calls it.
+    /// </summary>
+    public static void ResetGameData()
+    {
+        ShellGameData.DeleteAll();
+        var folder = GameDataFolder.Current;
+        var deleted = folder?.DeleteOwnFiles() ?? 0;
+        Log.Info($"ResetGameData: the stored values were cleared and {deleted} of the game's files deleted");
+        Runtime.Current?.Services.Get<ApplicationLifetime>()?.Quit(0);
+    }
+
     /// <summary>Shows or hides <paramref name="obj"/> only when its state in the hierarchy differs.</summary>
     public static void MySetActive(GameObject? obj, bool visible)
     {

@@ -24,6 +24,12 @@ public interface IPlatformSdk
     /// <summary>Shows the SDK's own exit dialog.</summary>
     void OpenExitGame();
 
+    /// <summary>Logs in with a social platform (1 = WeChat); <paramref name="onResult"/> is called once with whether it worked.</summary>
+    void SocialLogin(int platform, Action<bool> onResult);
+
+    /// <summary>Asks the logged-in user's record; <paramref name="onResult"/> gets none on failure.</summary>
+    void SocialUserInfo(int platform, Action<WechatUserInfo?> onResult);
+
     /// <summary>Opens the SDK's marketing debug dialog (a test tool).</summary>
     void ShowYXDebugDialog();
 

@@ -38,6 +38,23 @@ internal sealed class FakePlatformSdk : IPlatformSdk
         foreach (var callback in pending) callback(FetchAnswers.Count > 0 ? FetchAnswers.Dequeue() : true);
     }
 
+    /// <summary>The social login's answers: whether the login works and the user record it gives.</summary>
+    public bool LoginWorks { get; set; }
+
+    public WechatUserInfo? LoginUser { get; set; }
+
+    public void SocialLogin(int platform, Action<bool> onResult)
+    {
+        Calls.Add($"login({platform})");
+        onResult(LoginWorks);
+    }
+
+    public void SocialUserInfo(int platform, Action<WechatUserInfo?> onResult)
+    {
+        Calls.Add($"userInfo({platform})");
+        onResult(LoginUser);
+    }
+
     public void ShowYXDebugDialog() => Calls.Add("yxDebugDialog");
 
     public void CallActivityFunction(string function) => Calls.Add($"activity({function})");
