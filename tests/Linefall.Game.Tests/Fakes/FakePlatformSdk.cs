@@ -85,5 +85,15 @@ internal sealed class FakePlatformSdk : IPlatformSdk
 
     public bool IsAdReady(string name) => true;
 
-    public bool IsAdBeOpenInLevel(string name, int level) => true;
+    /// <summary>The levels asked of the schedule, as "name@level".</summary>
+    public List<string> ScheduleQueries { get; } = new();
+
+    /// <summary>The schedule's answer (due in every level unless a test says otherwise).</summary>
+    public Func<string, int, bool> Schedule { get; set; } = (_, _) => true;
+
+    public bool IsAdBeOpenInLevel(string name, int level)
+    {
+        ScheduleQueries.Add(name + "@" + level);
+        return Schedule(name, level);
+    }
 }
