@@ -2,7 +2,8 @@ namespace Linefall.Bench;
 
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
-/// `... -- rope` (the particle rope) and `... -- stroke` (a drawn line's cost per point as it grows).
+/// `... -- rope` (the particle rope), `... -- stroke` (a drawn line's cost per point as it grows), `... -- level N`
+/// and `... -- levels` (the game playing its recorded solutions, see <see cref="LevelBench"/>).
 /// </summary>
 public static class Program
 {
@@ -20,8 +21,11 @@ public static class Program
             case "stroke":
                 StrokeBench.Run();
                 return 0;
+            case "level":
+            case "levels":
+                return LevelBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K]");
                 return 2;
         }
     }

@@ -104,6 +104,13 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     public int JointCount => _joints.Count;
 
+    /// <summary>World steps taken so far (for the benchmarks and diagnostics).</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Managed bytes the physics library allocated inside its own steps so far: what the game cannot
+    /// avoid, set against what a whole frame allocates.</summary>
+    public long WorldStepAllocatedBytes { get; private set; }
+
     /// <summary>The module of a runtime, added on first use.</summary>
     internal static PhysicsModule? For(Runtime? runtime)
     {
@@ -148,7 +155,10 @@ public sealed partial class PhysicsModule : RuntimeModule
             SyncOwnBodies();
             SyncJoints();
             Settings.ContinuousPhysics = ContinuousPhysics;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             World.Step(step, ref _iterations);
+            WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            StepCount++;
             LastInverseStep = 1f / step;
             AfterStep();
             CheckNonDynamicPairs();
