@@ -3,7 +3,8 @@ namespace Linefall.Bench;
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
 /// `... -- rope` (the particle rope), `... -- stroke` (a drawn line's cost per point as it grows), `... -- level N`
-/// and `... -- levels` (the game playing its recorded solutions, see <see cref="LevelBench"/>).
+/// and `... -- levels` (the game playing its recorded solutions, see <see cref="LevelBench"/>), `... -- restart`
+/// (reloading the game scene, see <see cref="RestartBench"/>).
 /// </summary>
 public static class Program
 {
@@ -24,8 +25,10 @@ public static class Program
             case "level":
             case "levels":
                 return LevelBench.Run(args);
+            case "restart":
+                return RestartBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K]");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K] | restart [--count N]");
                 return 2;
         }
     }
