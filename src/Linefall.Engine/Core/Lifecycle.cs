@@ -132,6 +132,7 @@ internal sealed class Lifecycle
         if (Overrides(type, "FixedUpdate")) _fixed.Add(c);
         if (Overrides(type, "Update")) _update.Add(c);
         if (Overrides(type, "LateUpdate")) _late.Add(c);
+        if (c is Renderer) _runtime.DrawListChanged();
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -147,6 +148,7 @@ internal sealed class Lifecycle
         _fixed.Remove(c);
         _update.Remove(c);
         _late.Remove(c);
+        if (c is Renderer) _runtime.DrawListChanged();
         Guard(c, Callback.OnDisable);
     }
 
