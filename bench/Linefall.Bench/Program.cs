@@ -4,7 +4,8 @@ namespace Linefall.Bench;
 /// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
 /// `... -- rope` (the particle rope), `... -- stroke` (a drawn line's cost per point as it grows), `... -- level N`
 /// and `... -- levels` (the game playing its recorded solutions, see <see cref="LevelBench"/>), `... -- restart`
-/// (reloading the game scene, see <see cref="RestartBench"/>).
+/// (reloading the game scene, see <see cref="RestartBench"/>) and `... -- frame N` (drawing N balls in the real
+/// window, see <see cref="FrameBench"/>).
 /// </summary>
 public static class Program
 {
@@ -27,8 +28,10 @@ public static class Program
                 return LevelBench.Run(args);
             case "restart":
                 return RestartBench.Run(args);
+            case "frame":
+                return FrameBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K] | restart [--count N]");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K] | restart [--count N] | frame N [--frames F]");
                 return 2;
         }
     }

@@ -70,7 +70,8 @@ public static class Multisampling
         }
     }
 
-    private static string? RendererName()
+    /// <summary>The OpenGL driver's name for the open window, or null where it cannot be asked.</summary>
+    public static string? RendererName()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
