@@ -2,10 +2,10 @@ namespace Linefall.Bench;
 
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
-/// `... -- rope` (the particle rope), `... -- stroke` (a drawn line's cost per point as it grows), `... -- level N`
-/// and `... -- levels` (the game playing its recorded solutions, see <see cref="LevelBench"/>), `... -- restart`
-/// (reloading the game scene, see <see cref="RestartBench"/>) and `... -- frame N` (drawing N balls in the real
-/// window, see <see cref="FrameBench"/>).
+/// `... -- rope` (the particle rope), `... -- stroke` (a drawn line's cost per point as it grows), `... -- flame`
+/// (a flamethrower's step), `... -- level N` and `... -- levels` (the game playing its recorded solutions, see
+/// <see cref="LevelBench"/>), `... -- restart` (reloading the game scene, see <see cref="RestartBench"/>) and
+/// `... -- frame N` (drawing N balls in the real window, see <see cref="FrameBench"/>).
 /// </summary>
 public static class Program
 {
@@ -23,6 +23,9 @@ public static class Program
             case "stroke":
                 StrokeBench.Run();
                 return 0;
+            case "flame":
+                FlameBench.Run();
+                return 0;
             case "level":
             case "levels":
                 return LevelBench.Run(args);
@@ -31,7 +34,8 @@ public static class Program
             case "frame":
                 return FrameBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | level N [--seeds K] | levels [--seeds K] | restart [--count N] | frame N [--frames F]");
+                Console.Error.WriteLine(
+                    "usage: Linefall.Bench physics | rope | stroke | flame | level N [--seeds K] | levels [--seeds K] | restart [--count N] | frame N [--frames F]");
                 return 2;
         }
     }

@@ -70,7 +70,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--msaa", "4" }, "--msaa needs on, off or auto")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
-    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Game, Demo)")]
+    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
     [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
     [InlineData(new[] { "--replay", "r.json", "--record", "s.json" }, "with --replay the strokes come from the file")]
     [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay plays a level of the Game scene")]
