@@ -90,6 +90,14 @@ public sealed partial class PhysicsModule : RuntimeModule
     /// </summary>
     public const float FastFraction = 0.5f;
 
+    /// <summary>
+    /// How far, as a fraction of its size, a continuous-when-fast body may move in one step before its continuous
+    /// pass covers moving bodies too. Below this a moving body it meets (another ball, a swinging plank) still overlaps
+    /// it by at least the rest of its radius, so the discrete contacts catch it; the continuous pass among the balls
+    /// of a falling stream, which cost about a third of a step, is left out.
+    /// </summary>
+    public const float BulletFraction = 0.75f;
+
     /// <summary>Whether queries report triggers unless a call says otherwise.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
