@@ -12,6 +12,9 @@ namespace UI;
 /// </summary>
 public sealed class GameUiBuilder : Component
 {
+    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
+    public const int SaveNoticeSortingOrder = 300;
+
     public UIManager? uiManager;
 
     private bool _built;
@@ -96,10 +99,8 @@ public sealed class GameUiBuilder : Component
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
         ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
         ui.settingsPanel ??= SettingsPanelLayout.Build(root);
+        if (ui.debugUI == null && Services.DebugMode.IsOn(Runtime.Current)) ui.debugUI = DebugUILayout.Build(root, ui);
     }
-
-    /// <summary>Drawn above every panel and the ad stand-ins, and lets every touch through to what lies below.</summary>
-    public const int SaveNoticeSortingOrder = 300;
 
     private static void BuildSaveNotice(Transform root)
     {
