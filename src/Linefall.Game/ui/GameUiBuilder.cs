@@ -86,6 +86,7 @@ public sealed class GameUiBuilder : Component
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
         ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
         ui.settingsPanel ??= SettingsPanelLayout.Build(root);
+        if (ui.debugUI == null && Services.DebugMode.IsOn(Runtime.Current)) ui.debugUI = DebugUILayout.Build(root, ui);
     }
 
     private static void BuildSaveNotice(Transform root)
