@@ -69,38 +69,6 @@ public sealed class SolutionReplayTests : IDisposable
             Assert.True(LevelResult.Won == Play(level, replay, seed), $"{file} with seed {seed} did not win level {level}");
     }
 
-    /// <summary>One world unit in the reference canvas: the camera shows 54 units over its 1920 pixels of height.</summary>
-    private const float ReferencePixelsPerUnit = StrokeReplay.ReferenceHeight / 54f;
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void The_second_solution_draws_its_lines_somewhere_else(int level)
-    {
-        var first = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
-        var second = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}-b.json"));
-        Assert.NotNull(first);
-        Assert.NotNull(second);
-        // Drawn strokes only: a finger held in place (the lasso's squeeze) draws nothing.
-        static IEnumerable<Vector2> Starts(StrokeReplay r) => r.strokes
-            .Where(s => s.points.Count > 1 && (s.points[0][0] != s.points[^1][0] || s.points[0][1] != s.points[^1][1] || s.points.Count > 2))
-            .Select(s => new Vector2(s.points[0][0], s.points[0][1]));
-        var firstStarts = Starts(first).ToList();
-        foreach (var start in Starts(second))
-        {
-            var nearest = firstStarts.Min(a => Vector2.Distance(a, start)) / ReferencePixelsPerUnit;
-            Assert.True(nearest >= 1f, $"level-{level}-b starts a stroke {nearest:F2} units from one of level-{level}'s");
-        }
-    }
-
     private static System.Text.Json.JsonElement ShippedLevels() =>
         System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.Root, "Config", "remote_config.json")))
             .RootElement.GetProperty("game_settings").GetProperty("levelsConfig").GetProperty("levels");
@@ -130,6 +98,62 @@ public sealed class SolutionReplayTests : IDisposable
         Assert.True(CommandLine.TryParse(new[] { "--remote", "ropeLassoEnabled=1" }, out var options, out var error), error);
         foreach (var seed in new[] { 1, 2, 3 })
             Assert.True(LevelResult.Won == Play(level, replay, seed, options: options), $"level {level} with seed {seed} was not won with the rope lasso");
+    }
+
+    /// <summary>One world unit in the reference canvas: the camera shows 54 units over its 1920 pixels of height.</summary>
+    private const float ReferencePixelsPerUnit = StrokeReplay.ReferenceHeight / 54f;
+
+    /// <summary>Every level index of the shipped list.</summary>
+    public static TheoryData<int> ShippedLevelIndexes()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < ShippedLevels().GetArrayLength(); i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelIndexes))]
+    public void The_second_solution_draws_at_least_one_line_the_first_does_not(int level)
+    {
+        var first = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var second = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}-b.json"));
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        static Vector2 At(float[] p) => new(p[0], p[1]);
+        static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) / ReferencePixelsPerUnit < 1f;
+        // A line is the same when both of its ends are within a unit of the ends of one of the other answer's lines.
+        var other = second.strokes.Where(b => b.points.Count > 1).Any(b => !first.strokes.Where(a => a.points.Count > 1).Any(a =>
+            Near(At(a.points[0]), At(b.points[0])) && Near(At(a.points[^1]), At(b.points[^1]))));
+        Assert.True(other, $"level-{level}-b draws the same lines as level-{level}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_second_solution_draws_its_lines_somewhere_else(int level)
+    {
+        var first = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}.json"));
+        var second = StrokeReplay.Load(Path.Combine(SolutionsFolder, $"level-{level}-b.json"));
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        // Drawn strokes only: a finger held in place (the lasso's squeeze) draws nothing.
+        static IEnumerable<Vector2> Starts(StrokeReplay r) => r.strokes
+            .Where(s => s.points.Count > 1 && (s.points[0][0] != s.points[^1][0] || s.points[0][1] != s.points[^1][1] || s.points.Count > 2))
+            .Select(s => new Vector2(s.points[0][0], s.points[0][1]));
+        var firstStarts = Starts(first).ToList();
+        foreach (var start in Starts(second))
+        {
+            var nearest = firstStarts.Min(a => Vector2.Distance(a, start)) / ReferencePixelsPerUnit;
+            Assert.True(nearest >= 1f, $"level-{level}-b starts a stroke {nearest:F2} units from one of level-{level}'s");
+        }
     }
 
     [Fact]
