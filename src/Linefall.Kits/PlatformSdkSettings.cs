@@ -15,6 +15,9 @@ public sealed class PlatformSdkSettings
     public string projectId = string.Empty;
     public Dictionary<string, string> values = new();
 
+    /// <summary>Per-placement interstitial schedules by level.</summary>
+    public Dictionary<string, LevelSchedule> schedule = new();
+
     /// <summary>The SDK offers its own exit dialog (off: the game shows its exit panel).</summary>
     public bool nativeExit;
 
@@ -32,6 +35,7 @@ public sealed class PlatformSdkSettings
             settings.channel ??= DefaultChannel;
             settings.projectId ??= string.Empty;
             settings.values ??= new Dictionary<string, string>();
+            settings.schedule ??= new Dictionary<string, LevelSchedule>();
             return settings;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
