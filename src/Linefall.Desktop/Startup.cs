@@ -67,7 +67,8 @@ public static class Startup
     /// <summary>Writes the saved values, logs the stop line last and closes the log; a replay's temporary folder goes.</summary>
     public static void Shutdown()
     {
-        PreferenceStore.Current.Save();
+        var store = PreferenceStore.Current;
+        if (store.Save() && store.IsPersistent && _temporaryFolder == null) Log.Info($"Saved values are on disk in {store.FilePath}");
         Log.Info("Linefall stopped");
         Log.CloseFile();
         Logged.Dispose();

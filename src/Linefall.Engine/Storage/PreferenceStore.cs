@@ -27,6 +27,9 @@ public sealed partial class PreferenceStore
     // backup, so the next save replaces it without rotating it into prefs.json.bak.
     private bool _fileWorthBackingUp = true;
 
+    // Why the data folder could not be used at all (the store then lives in memory), or null.
+    private readonly string? _unavailable;
+
     private PreferenceStore(string? folder, IPreferenceFileSystem fs, bool readOnly = false, string? unavailable = null)
     {
         Folder = folder;
@@ -34,9 +37,6 @@ public sealed partial class PreferenceStore
         IsReadOnly = readOnly;
         _unavailable = unavailable;
     }
-
-    // Why the data folder could not be used at all (the store then lives in memory), or null.
-    private readonly string? _unavailable;
 
     /// <summary>
     /// The store the game uses. The program sets it at start-up; tests replace it. Until it is set
