@@ -21,8 +21,10 @@ public sealed class PlatformSdkSettings
     /// <summary>The SDK offers its own exit dialog (off: the game shows its exit panel).</summary>
     public bool nativeExit;
 
+    public const string FileName = "platform_sdk.json";
+
     /// <summary>The shipped settings of the local SDK: content/Config/platform_sdk.json.</summary>
-    public static string DefaultPath => Path.Combine(Content.Root, "Config", "platform_sdk.json");
+    public static string DefaultPath => Path.Combine(Content.Root, "Config", FileName);
 
     public static PlatformSdkSettings Load(string? path)
     {

@@ -36,4 +36,24 @@ public sealed class ShellSwitchesTests
         Assert.Equal(shown, GameTest.IsVideoIconShow());
         Assert.Equal(queries, GameTest.CurRequsetTimes);
     }
+
+    [Theory]
+    [InlineData("oppomj", true)]
+    [InlineData("xiaomi", false)]
+    [InlineData("local", false)]
+    public void The_more_games_button_shows_on_the_oppo_group_only_and_opens_the_page(string channel, bool shown)
+    {
+        using var shell = new ShellHost();
+        shell.Sdk.Channel = channel;
+        var go = new GameObject("More Games");
+        var button = new GameObject("Button").AddComponent<Linefall.Engine.UI.Button>();
+        button.transform.SetParent(go.transform, false);
+        var more = go.AddComponent<MoreGame>();
+        more._moreGame = button;
+        shell.Host.RunFrames(1);
+        Assert.Equal(shown, button.gameObject.activeSelf);
+
+        more.OnClickMoreGame();
+        Assert.Contains("moreGame", shell.Sdk.Calls);
+    }
 }
