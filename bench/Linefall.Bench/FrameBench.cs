@@ -16,7 +16,8 @@ namespace Linefall.Bench;
 /// `frame N [--frames F]`: draws N balls (shaded sphere sprites, as the game draws its balls, all moving) in the
 /// real window, uncapped, and prints the median frame time (drawing and the buffer swap) without and with 4x
 /// multisampling. Each setting runs in a process of its own (the window library keeps the flag for the life of a
-/// process); they take turns (off, on, off, on) so a busy moment on the machine hits both. Needs a display: under Xvfb run it with `xvfb-run -a`.
+/// process); they take turns (off, on, off, on) so a busy moment on the machine hits both. `draw_list_builds` is how
+/// often a window built its draw list (the most of any run): it stays put while the balls only move. Needs a display: under Xvfb run it with `xvfb-run -a`.
 /// </summary>
 public static class FrameBench
 {
@@ -50,31 +51,33 @@ public static class FrameBench
         if (one >= 0)
         {
             // A child run: one window with one setting; prints its frame times for the parent.
-            var run = DrawFrames(balls, frames, args[one + 1] == "msaa", out var name);
+            var run = DrawFrames(balls, frames, args[one + 1] == "msaa", out var name, out var listBuilds);
             if (run == null) return 1;
             Console.WriteLine("renderer " + name);
+            Console.WriteLine("builds " + listBuilds.ToString(CultureInfo.InvariantCulture));
             Console.WriteLine("times " + string.Join(' ', run.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
             return 0;
         }
 
         var times = new Dictionary<bool, List<double>> { [false] = new(), [true] = new() };
         string? renderer = null;
+        var builds = 0;
         for (var round = 0; round < Rounds; round++)
         {
             foreach (var msaa in new[] { false, true })
             {
                 // The window library keeps its multisampling flag for the life of the process: a fresh process each.
-                if (!RunChild(balls, frames, msaa, times[msaa], ref renderer)) return 1;
+                if (!RunChild(balls, frames, msaa, times[msaa], ref renderer, ref builds)) return 1;
             }
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"balls={balls} frame_ms_median={Median(times[false]):F2} frame_ms_median_msaa={Median(times[true]):F2} " +
-            $"fps_median={1000 / Median(times[false]):F0} fps_median_msaa={1000 / Median(times[true]):F0} frames={frames * Rounds} renderer=\"{renderer}\""));
+            $"fps_median={1000 / Median(times[false]):F0} fps_median_msaa={1000 / Median(times[true]):F0} frames={frames * Rounds} draw_list_builds={builds} renderer=\"{renderer}\""));
         return 0;
     }
 
-    private static bool RunChild(int balls, int frames, bool msaa, List<double> into, ref string? renderer)
+    private static bool RunChild(int balls, int frames, bool msaa, List<double> into, ref string? renderer, ref int builds)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         var entry = Environment.GetCommandLineArgs()[0];
@@ -94,6 +97,7 @@ public static class FrameBench
         foreach (var line in output.Split('\n'))
         {
             if (line.StartsWith("renderer ", StringComparison.Ordinal)) renderer = line["renderer ".Length..].Trim();
+            if (line.StartsWith("builds ", StringComparison.Ordinal)) builds = Math.Max(builds, int.Parse(line["builds ".Length..], CultureInfo.InvariantCulture));
             if (line.StartsWith("times ", StringComparison.Ordinal))
                 into.AddRange(line["times ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)));
         }
@@ -101,9 +105,10 @@ public static class FrameBench
         return true;
     }
 
-    private static List<double>? DrawFrames(int balls, int frames, bool msaa, out string? renderer)
+    private static List<double>? DrawFrames(int balls, int frames, bool msaa, out string? renderer, out int listBuilds)
     {
         renderer = null;
+        listBuilds = 0;
         if (!DesktopWindow.OpenWindow(CommandLine.DefaultWidth, CommandLine.DefaultHeight, msaa)) return null;
         try
         {
@@ -147,6 +152,7 @@ public static class FrameBench
                 if (f >= WarmupFrames) times.Add(clock.Elapsed.TotalMilliseconds);
             }
 
+            listBuilds = backend.DrawListBuilds;
             return times;
         }
         finally
