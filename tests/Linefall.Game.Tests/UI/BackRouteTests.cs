@@ -55,6 +55,41 @@ public class BackRouteTests
     }
 
     [Fact]
+    public void Back_closes_the_legal_page_over_the_settings_panel_first_then_the_panel()
+    {
+        using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();
+        var panel = game.UI.settingsPanel!;
+        panel.Show();
+        game.Host.RunFrames(2);
+        panel.OnYszcButton();
+        game.Host.RunFrames(2);
+        Assert.True(panel.legalPage!.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.legalPage.IsOpen);
+        Assert.True(panel.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void Back_closes_the_skin_panel()
+    {
+        using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();
+        var panel = game.UI.skinPanel!;
+        game.UI.ShowSkinPanel(false, null);
+        game.Host.RunFrames(2);
+        Assert.True(panel.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
     public void With_nothing_open_Back_goes_to_the_nothing_open_hook_only()
     {
         using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();
@@ -111,6 +146,25 @@ public class BackRouteTests
         route.HandleBack();
 
         Assert.Equal(new[] { "Kept" }, closed);
+    }
+
+    [Fact]
+    public void Screens_destroyed_without_unregistering_do_not_pile_up_over_scene_reloads()
+    {
+        // A panel that registers while its object is inactive never gets its destroy call, so only the route
+        // itself can let go of it; a game restarted many times must not keep every old scene alive through it.
+        using var host = new HeadlessHost();
+        var route = BackRoute.For(host.Runtime);
+        for (var scene = 0; scene < 5; scene++)
+        {
+            var holder = new GameObject("Panel " + scene);
+            holder.SetActive(false);
+            route.Register(holder.AddComponent<ScreenOwner>(), 10, () => false, () => { });
+            GameObject.DestroyImmediate(holder);
+        }
+
+        route.Register(new GameObject("Live").AddComponent<ScreenOwner>(), 10, () => false, () => { });
+        Assert.Equal(1, route.RegisteredCount);
     }
 
     private sealed class ScreenOwner : Component
