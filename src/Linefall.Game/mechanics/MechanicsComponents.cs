@@ -26,6 +26,10 @@ public static class MechanicsComponents
         r.Register<Bomb>();
         r.Register<BlackHoleTriggerBomb>();
         r.Register<BombInteractionComponent>();
+        r.Register<Fan>();
+        r.Register<Accelerator>();
+        r.Register<Bumper>();
+        r.Register<Teleport>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();
