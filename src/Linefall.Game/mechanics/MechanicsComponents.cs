@@ -30,6 +30,9 @@ public static class MechanicsComponents
         r.Register<Accelerator>();
         r.Register<Bumper>();
         r.Register<Teleport>();
+        r.Register<RocketGun>();
+        r.Register<Rocket>();
+        r.Register<AutoDestroyIn>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();
