@@ -2,7 +2,8 @@ namespace Linefall.Bench;
 
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Linefall.Bench -- physics` (balls per fixed step),
-/// `... -- rope` (the particle rope) and `... -- stroke` (a drawn line's cost per point as it grows).
+/// `... -- rope` (the particle rope) and `... -- stroke` (a drawn line's cost per point as it grows)
+/// and `... -- flame` (a flamethrower's step).
 /// </summary>
 public static class Program
 {
@@ -20,8 +21,11 @@ public static class Program
             case "stroke":
                 StrokeBench.Run();
                 return 0;
+            case "flame":
+                FlameBench.Run();
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke");
+                Console.Error.WriteLine("usage: Linefall.Bench physics | rope | stroke | flame");
                 return 2;
         }
     }

@@ -22,7 +22,7 @@ public sealed class CommandLine
                              a win here moves it forward only when it goes past it
           --data-dir DIR     keep saves and the log in DIR (default: LINEFALL_DATA_DIR, else the per-user data folder)
           --seed S           seed the random source with the integer S
-          --scene NAME       the scene to start with: Game (default) or Demo
+          --scene NAME       the scene to start with: Loader (default), Game or Demo
           --screenshot FILE  render the frames given by --frames (default 30), save the window as a PNG, exit
           --frames N         run N frames, then exit
           --headless         run without a window, on the virtual clock: with --replay until the level ends,

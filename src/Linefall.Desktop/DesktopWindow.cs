@@ -11,7 +11,8 @@ namespace Linefall.Desktop;
 
 /// <summary>
 /// The real window: portrait, resizable, high-DPI aware, 60 frames a second. Esc is the Back key (raylib's
-/// own exit key is off), F11 toggles fullscreen, the mouse is the pointer. With --frames it stops after
+/// own exit key is off), F11 toggles fullscreen, the mouse is the pointer. The game ends the loop through the
+/// runtime's <see cref="ApplicationLifetime"/> (the exit panel's Sure); the close button saves the same way. With --frames it stops after
 /// that many frames (on a fixed 1/60 s clock, so the pictures repeat), with --screenshot it saves the
 /// last one as a PNG first.
 /// </summary>
@@ -93,11 +94,20 @@ public static class DesktopWindow
         var limit = options.FrameLimit;
         var frames = 0;
         var exit = Program.ExitOk;
+        var lifetime = runtime.Services.GetOrAdd(() => new ApplicationLifetime());
         while (!stop.IsRequested)
         {
             if (Raylib.WindowShouldClose())
             {
+                // The close button leaves the way the exit panel's Sure does: through the same save.
                 Log.Info("The window's close button was pressed");
+                ExitGameManager.SaveAndQuit();
+                break;
+            }
+
+            if (lifetime.QuitRequested)
+            {
+                exit = lifetime.ExitCode;
                 break;
             }
 

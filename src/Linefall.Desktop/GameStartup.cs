@@ -1,5 +1,4 @@
 using System.Globalization;
-using Analytics;
 using Data;
 using Haptic;
 using Linefall.Engine;
@@ -7,24 +6,30 @@ using Linefall.Engine.Audio;
 using Linefall.Engine.Storage;
 using Linefall.Game;
 using Linefall.Kits;
+using Loader;
 using Localization;
 using Services;
 using Services.Ads;
-using States;
 
 namespace Linefall.Desktop;
 
 /// <summary>
-/// Puts the game on a runtime: registers its component types, installs the local stand-ins for the publisher
-/// kit and the platform SDK, builds the game data from the delivered remote configuration, starts analytics,
-/// and registers the game scene. It also installs the string table in the chosen language and, with --debug,
-/// the developer switch. The kits are ticked once a frame by <see cref="KitsModule"/>.
+/// Puts the game on a runtime: installs the string table in the chosen language and, with --debug, the developer
+/// switch; registers the game's component types; installs the local stand-ins for the publisher kit and the
+/// platform SDK, the haptic back end and the shell's settings as the runtime's services, and starts the kit.
+/// The program then opens the loader scene, which waits for the kit and the shell; a run that goes straight to a
+/// level (--level, --replay, --scene Game) finishes the start here instead. The kits are ticked once a frame by
+/// <see cref="KitsModule"/>.
 /// </summary>
 public static class GameStartup
 {
-    public const string GameScene = "Game";
+    public const string GameScene = LoaderController.GAME;
+    public const string LoaderScene = "Loader";
 
-    public static void Install(Runtime runtime, string dataFolder, CommandLine? options = null)
+    /// <summary>How long the local kit takes to initialise when the loader shows it (it fills the cup up to 70 %).</summary>
+    public const float LoaderKitSeconds = 4f;
+
+    public static void Install(Runtime runtime, string dataFolder, CommandLine? options = null, bool throughLoader = false)
     {
         runtime.AddModule(GameStrings.ForStart(PreferenceStore.Current, options?.Language, CultureInfo.CurrentUICulture));
         if (options?.Debug == true)
@@ -36,26 +41,34 @@ public static class GameStartup
         GameComponents.RegisterAll(runtime.Registry);
         AudioComponents.Register(runtime.Registry);
 
-        var kit = new LocalPublisherKit(dataFolder, remoteOverrides: options?.RemoteOverrides);
-        var sdk = new LocalPlatformSdk(dataFolder);
+        var kit = new LocalPublisherKit(dataFolder, initSeconds: throughLoader ? LoaderKitSeconds : LocalPublisherKit.DefaultInitSeconds, remoteOverrides: options?.RemoteOverrides);
+        var sdk = new LocalPlatformSdk(dataFolder, PlatformSdkSettings.DefaultPath);
         runtime.Services.Set<IPublisherKit>(kit);
         runtime.Services.Set<IPlatformSdk>(sdk);
         runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());
+        runtime.Services.Set(ShellSettings.Load(dataFolder));
+        var folder = new GameDataFolder(dataFolder);
+        folder.Own(LocalPublisherKit.AnalyticsFileName);
+        folder.Own(LocalPublisherKit.RateAppAnsweredFileName);
+        folder.Own(LocalPlatformSdk.StatisticsFileName);
+        runtime.Services.Set(folder);
+        runtime.Services.GetOrAdd(() => new ApplicationLifetime());
         runtime.AddModule(new KitsModule(kit, sdk));
+        MyGameTj.OpenBanner = AD.OpenBanner;
 
         TervoApp.init();
-        // The local kit reads its configuration file at once; its progress bar only animates the loader.
-        kit.Tick(LocalPublisherKit.DefaultInitSeconds);
-        GameData.ForceCreateInstance();
-        Log.Info("PublisherKit initialized");
-        // The facade lives for the process and reads the kit installed above at each event; a second game on
-        // another runtime of the same process (the solution checks) keeps it.
-        if (!AnalyticsService.IsInitialized) AnalyticsService.Initialize();
     }
 
-    /// <summary>Starts the game scene, at <paramref name="levelIndex"/> when one is given (the stored progress is kept).</summary>
+    /// <summary>
+    /// Starts the game scene at once (no loader), at <paramref name="levelIndex"/> when one is given (the stored
+    /// progress is kept).
+    /// </summary>
     public static void StartGame(Runtime runtime, int? levelIndex)
     {
+        // The local kit reads its configuration file at once; without the loader nothing waits for its progress.
+        runtime.GetModule<KitsModule>()?.Kit.Tick(LocalPublisherKit.DefaultInitSeconds);
+        GameCtrl.inst.LoadGame(null);
+        LoaderController.CreateGameData();
         if (levelIndex != null) GameData.Inst().PlayLevel(levelIndex.Value);
         runtime.Scenes.LoadSceneNow(GameScene);
     }

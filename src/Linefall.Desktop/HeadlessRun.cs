@@ -18,8 +18,9 @@ public static class HeadlessRun
         if (options.ReplayPath != null) return RunReplay(host, options, stop);
         var limit = options.FrameLimit ?? CommandLine.DefaultHeadlessFrames;
         Startup.StartScenes(host.Runtime, options);
+        var lifetime = host.Runtime.Services.GetOrAdd(() => new ApplicationLifetime());
         var frames = 0;
-        for (; frames < limit && !stop.IsRequested; frames++) host.RunFrames(1);
+        for (; frames < limit && !stop.IsRequested && !lifetime.QuitRequested; frames++) host.RunFrames(1);
         Log.Info($"Headless run finished after {frames} frames ({Startup.Logged.Summary})");
         return Program.ExitOk;
     }

@@ -7,13 +7,13 @@ namespace Linefall.Desktop;
 /// <summary>What every run does before the loop starts and after it ends, window or not.</summary>
 public static class Startup
 {
-    /// <summary>The scene the program starts with unless --scene names another.</summary>
-    public const string DefaultScene = GameStartup.GameScene;
+    /// <summary>The scene the program starts with unless --scene names another or a level is asked for.</summary>
+    public const string DefaultScene = GameStartup.LoaderScene;
 
     public const string LogFileName = "linefall.log";
 
     /// <summary>The scenes --scene can name.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [GameStartup.GameScene, DemoScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [GameStartup.LoaderScene, GameStartup.GameScene, DemoScene.Name];
 
     /// <summary>The data folder of this run (saves, logs, analytics).</summary>
     public static string DataFolderPath { get; private set; } = "";
@@ -56,8 +56,9 @@ public static class Startup
     {
         var level = options.Level ?? 1;
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
-        GameStartup.Install(runtime, DataFolderPath, options);
-        var scene = options.Scene ?? DefaultScene;
+        // A level or a replay goes straight to its level; a plain start shows the loader first.
+        var scene = options.Scene ?? (options.Level != null || options.ReplayPath != null ? GameStartup.GameScene : DefaultScene);
+        GameStartup.Install(runtime, DataFolderPath, options, throughLoader: scene == GameStartup.LoaderScene);
         Log.Info($"Starting scene \"{scene}\"{(options.Level != null ? $" at level {options.Level}" : "")}");
         if (scene == GameStartup.GameScene) GameStartup.StartGame(runtime, options.Level);
         else runtime.Scenes.LoadSceneNow(scene);
@@ -66,7 +67,8 @@ public static class Startup
     /// <summary>Writes the saved values, logs the stop line last and closes the log; a replay's temporary folder goes.</summary>
     public static void Shutdown()
     {
-        PreferenceStore.Current.Save();
+        var store = PreferenceStore.Current;
+        if (store.Save() && store.IsPersistent && _temporaryFolder == null) Log.Info($"Saved values are on disk in {store.FilePath}");
         Log.Info("Linefall stopped");
         Log.CloseFile();
         Logged.Dispose();

@@ -24,6 +24,8 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     private readonly HashSet<string> _openPersistent = new();
     private readonly Dictionary<string, Func<int, bool>> _schedules = new();
     private PendingAd? _pending;
+    private readonly Queue<bool> _fetchAnswers = new();
+    private readonly List<Action<bool>> _pendingFetches = new();
     private float _clock;
 
     /// <param name="dataDir">The per-user data folder; statistics.log is written there.</param>
@@ -53,6 +55,53 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     public List<string> OpenedPlacements { get; } = new();
 
     public string? GetConfigValue(string name) => _settings.values.TryGetValue(name, out var value) ? value : null;
+
+    public bool IsSupportExit => _settings.nativeExit;
+
+    /// <summary>How often the SDK's own exit dialog was asked for.</summary>
+    public int ExitDialogRequests { get; private set; }
+
+    /// <summary>Scripts the answers of the next configuration fetches (unscripted fetches succeed).</summary>
+    public void ScriptConfigFetch(params bool[] answers)
+    {
+        foreach (var answer in answers) _fetchAnswers.Enqueue(answer);
+    }
+
+    /// <summary>The configuration comes from the settings file; the answer arrives on the next tick, as a real fetch's would.</summary>
+    public void FetchGameConfig(Action<bool> onFetched)
+    {
+        ArgumentNullException.ThrowIfNull(onFetched);
+        _pendingFetches.Add(onFetched);
+    }
+
+    /// <summary>The marketing debug dialog's stand-in: a labelled overlay, like the placements.</summary>
+    public const string YXDebugDialog = "yx_debug_dialog";
+
+    /// <summary>The screen debug dialog's stand-in overlay.</summary>
+    public const string ScreenDebugDialog = "screenDebugDialog";
+
+    /// <summary>The local build has no social platform: a login is refused (the game stays logged out).</summary>
+    public void SocialLogin(int platform, Action<bool> onResult)
+    {
+        Log.Info($"LocalPlatformSdk: no social login for platform {platform} in the local build");
+        onResult(false);
+    }
+
+    public void SocialUserInfo(int platform, Action<WechatUserInfo?> onResult) => onResult(null);
+
+    public void ShowYXDebugDialog() => OpenAd(YXDebugDialog);
+
+    public void CallActivityFunction(string function)
+    {
+        if (function == ScreenDebugDialog) OpenAd(ScreenDebugDialog);
+        else Log.Warning($"LocalPlatformSdk: the activity has no function \"{function}\"");
+    }
+
+    public void OpenExitGame()
+    {
+        ExitDialogRequests++;
+        Log.Info("LocalPlatformSdk: the platform's exit dialog was asked for");
+    }
 
     public void SetConfigValue(string name, string value) => _settings.values[name] = value;
 
@@ -149,6 +198,13 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     {
         if (dt <= 0f || !float.IsFinite(dt)) return;
         _clock += dt;
+        if (_pendingFetches.Count > 0)
+        {
+            var fetches = _pendingFetches.ToArray();
+            _pendingFetches.Clear();
+            foreach (var callback in fetches) callback(_fetchAnswers.Count > 0 ? _fetchAnswers.Dequeue() : true);
+        }
+
         if (Overlay is { IsOpen: true }) Overlay.Tick(dt);
         if (Overlay is { IsOpen: false }) Overlay = null;
         if (_pending != null && Overlay == null && IsAdReady(_pending.Name)) ShowPending();

@@ -15,6 +15,12 @@ public sealed class PlatformSdkSettings
     public string projectId = string.Empty;
     public Dictionary<string, string> values = new();
 
+    /// <summary>The SDK offers its own exit dialog (off: the game shows its exit panel).</summary>
+    public bool nativeExit;
+
+    /// <summary>The shipped settings of the local SDK: content/Config/platform_sdk.json.</summary>
+    public static string DefaultPath => Path.Combine(Content.Root, "Config", "platform_sdk.json");
+
     public static PlatformSdkSettings Load(string? path)
     {
         if (path == null) return new PlatformSdkSettings();

@@ -67,7 +67,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
-    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Game, Demo)")]
+    [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
     [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
     [InlineData(new[] { "--replay", "r.json", "--record", "s.json" }, "with --replay the strokes come from the file")]
     [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay plays a level of the Game scene")]

@@ -16,19 +16,13 @@ namespace Linefall.Desktop.Tests;
 /// </summary>
 public sealed class ResumedStageReplayTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "linefall-resume-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("linefall-resume");
     private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
         PreferenceStore.Current = _savedStore;
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
+        _dir.Dispose();
     }
 
     private static string SolutionsFolder => Path.Combine(Content.Root, "Solutions");
@@ -112,7 +106,7 @@ public sealed class ResumedStageReplayTests : IDisposable
 
     private HeadlessHost NewGame(int level, string run, int seed, int resumeAt)
     {
-        var dir = Path.Combine(_dir, $"{level}-{run}-{resumeAt}");
+        var dir = _dir.File($"{level}-{run}-{resumeAt}");
         PreferenceStore.Current = PreferenceStore.Open(dir);
         var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
         GameStartup.Install(host.Runtime, dir);

@@ -110,6 +110,7 @@ public sealed class StartAndStopTests
         Assert.Equal(1, StoredValues.ReadInt(Path.Combine(data, "prefs.json"), GameData.KeyLevelIndex));
         var lines = File.ReadAllLines(log).Where(l => l.Length > 0).ToList();
         Assert.True(lines[^1].EndsWith("[Info] Linefall stopped", StringComparison.Ordinal), details);
+        Assert.Contains("Saved values are on disk in", lines[^2], StringComparison.Ordinal);
         Assert.Contains(lines, l => l.Contains($"Stop requested (SIG{signal})", StringComparison.Ordinal));
     }
 }

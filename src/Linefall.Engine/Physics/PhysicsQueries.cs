@@ -76,6 +76,17 @@ internal sealed class PhysicsQueries
         foreach (var f in _candidates)
         {
             if (!Accept(f, mask, triggers)) continue;
+            if (f.Shape is CircleShape other)
+            {
+                // Circle against circle needs no distance solver (which allocates for every pair it tests).
+                var c = f.Body.GetWorldPoint(other.Position);
+                var dx = c.X - center.X;
+                var dy = c.Y - center.Y;
+                var reach = _circle.Radius + other.Radius;
+                if (dx * dx + dy * dy <= reach * reach) count = Add((Collider2D)f.Tag, results, count, stamp);
+                continue;
+            }
+
             f.Body.GetTransform(out var xfB);
             if (PhysicsModule.Overlaps(_circle, 0, f.Shape, ref xf, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
         }

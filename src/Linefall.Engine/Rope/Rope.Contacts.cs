@@ -114,16 +114,19 @@ public sealed partial class Rope
                 var depth = _radius - sd;
                 if (depth <= 0f) continue;
                 var share = wp / (wp + c.InvMass);
-                var push = depth * share;
-                // Only the part of the push that undoes this small step's motion into the body becomes velocity; a
-                // particle that was already inside (a body moved onto it) is set outside without being flung away.
-                var inward = MathF.Max(0f, -Vector2.Dot(_pos[i] - _prev[i] - (c.Offset - c.OffsetBefore), n));
-                if (push > inward) _prev[i] += n * (push - inward);
-                var q = _pos[i] + n * push;
+                // Only the part of the overlap made by this small step's motion (particle against body) becomes
+                // velocity; an overlap found already there (the body moved onto the particle in the world's step) is
+                // undone in place, so neither side is flung away.
+                var moved = _pos[i] - _prev[i] - (c.Offset - c.OffsetBefore);
+                var stale = MathF.Max(0f, depth - MathF.Max(0f, -Vector2.Dot(moved, n)));
+                _prev[i] += n * (stale * share);
+                var q = _pos[i] + n * (depth * share);
                 var slide = q - _prev[i] - (c.Offset - c.OffsetBefore);
                 slide -= n * Vector2.Dot(slide, n);
                 _pos[i] = q - slide * friction;
-                if (c.InvMass > 0f) c.Offset -= n * (depth * (1f - share));
+                if (c.InvMass == 0f) continue;
+                c.Offset -= n * (depth * (1f - share));
+                c.OffsetBefore -= n * (stale * (1f - share));
             }
         }
 
@@ -134,13 +137,19 @@ public sealed partial class Rope
         }
     }
 
-    // The velocity the rope gave each pushed body reaches the world as an impulse.
-    private void ApplyBodyImpulses()
+    // Each body the rope pushed during this step is moved that far; it stops moving into the rope (the contact is
+    // inelastic) and keeps the velocity the rope's pull gave it in the last small step.
+    private void ApplyBodyPushes()
     {
         foreach (var c in _candidates)
         {
-            if (c.Body == null || c.InvMass == 0f || c.Velocity == Vector2.Zero || !c.Body.IsAlive()) continue;
-            c.Body.AddForce(c.Velocity / c.InvMass, ForceMode2D.Impulse);
+            if (c.Body == null || c.InvMass == 0f || c.Offset == Vector2.Zero || !c.Body.IsAlive()) continue;
+            c.Body.position += c.Offset;
+            var n = Vector2.Normalize(c.Offset);
+            var v = c.Body.velocity;
+            var into = Vector2.Dot(v, n);
+            if (into < 0f) v -= n * into;
+            c.Body.velocity = v + c.Velocity;
         }
     }
 

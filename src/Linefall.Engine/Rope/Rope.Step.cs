@@ -39,7 +39,7 @@ public sealed partial class Rope
             foreach (var i in _used) _vel[i] = (_pos[i] - _prev[i]) * inv;
         }
 
-        ApplyBodyImpulses();
+        ApplyBodyPushes();
         ReportContacts();
     }
 

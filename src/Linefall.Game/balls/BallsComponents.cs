@@ -9,6 +9,7 @@ public static class BallsComponents
     {
         r.Register<BallsManager>();
         r.Register<BigBall>();
+        r.Register<BallFace>();
         r.Register<BallsMaterialManager>();
         r.Register<BallsMaterialConfig>();
         r.Register<SmallBall>();

@@ -5,7 +5,8 @@ namespace Balls;
 /// <summary>
 /// The uniform local scales a newly spawned small ball grows through: it appears at the spawn scale and grows
 /// to a random scale between the minimum and the maximum. Every reader reads <see cref="Current"/>, which
-/// starts as <see cref="Default"/>; the debug ball faces overwrite its values in place.
+/// starts as <see cref="Default"/>; the debug ball faces overwrite its values in place. Both belong to the
+/// running game (a new runtime starts from the defaults).
 /// </summary>
 public sealed class ObjectsSizeSettings
 {
@@ -29,14 +30,24 @@ public sealed class ObjectsSizeSettings
     /// <summary>A final scale for a new ball: uniform between the minimum and the maximum.</summary>
     public float PickFinalScale() => Rng.Range(SmallBallMinScale, SmallBallMaxScale);
 
-    public static ObjectsSizeSettings Default { get; private set; } = new();
+    // Kept for the run: a new runtime starts from fresh defaults, whatever the debug faces wrote into the last one.
+    private static readonly RuntimeLocal<Pair> _settings = new(() => new Pair());
 
-    public static ObjectsSizeSettings Current { get; set; } = Default;
+    /// <summary>The values the run started with (a fresh record when no runtime is running).</summary>
+    public static ObjectsSizeSettings Default => _settings.ValueOrNull?.Default ?? new ObjectsSizeSettings();
 
-    /// <summary>Puts back the process-start values. Tests only.</summary>
-    internal static void ResetForTests()
+    /// <summary>The values in force; starts as <see cref="Default"/> itself.</summary>
+    public static ObjectsSizeSettings Current
     {
-        Default = new ObjectsSizeSettings();
-        Current = Default;
+        get => _settings.ValueOrNull?.Current ?? new ObjectsSizeSettings();
+        set => _settings.Value.Current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private sealed class Pair
+    {
+        public readonly ObjectsSizeSettings Default = new();
+        public ObjectsSizeSettings Current;
+
+        public Pair() => Current = Default;
     }
 }

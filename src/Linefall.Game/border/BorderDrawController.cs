@@ -1,3 +1,4 @@
+using Core.Camera;
 using Data.Session;
 using Linefall.Engine;
 using Linefall.Engine.UI;
@@ -36,6 +37,14 @@ public sealed class BorderDrawController : Component, IPointerDownHandler, IDrag
         var session = _sessionData;
         if (session == null || session.GetGameState() != GameState.BorderPhase) return;
         if (session.GetBorderPhaseState() != BorderPhaseState.Draw) return;
+        // A stroke that starts beside the playfield (a wide window's margins, the HUD band) draws nothing.
+        var cam = Camera.main;
+        if (cam != null && !Playfield.Contains(cam, eventData.position))
+        {
+            Log.Info("BorderDrawController: a stroke starting outside the playfield is ignored");
+            return;
+        }
+
         session.SendInputEvent();
         _processTouches = true;
         drawLogic?.OnPointerDown(eventData);

@@ -8,5 +8,6 @@ public static class FlowComponents
     public static void Register(ComponentRegistry r)
     {
         r.Register<GameManager>();
+        r.Register<Loader.LoaderController>();
     }
 }

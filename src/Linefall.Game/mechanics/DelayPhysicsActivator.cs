@@ -18,7 +18,7 @@ public sealed class DelayPhysicsActivator : Component
         _body = GetComponent<Rigidbody2D>();
         if (_body != null) _body.bodyType = RigidbodyType2D.Static;
         else Log.Error($"DelayPhysicsActivator \"{name}\" has no rigid body");
-        _watch = new OwnChunkPlayWatch(this, ActivatePhysics);
+        _watch = new OwnChunkPlayWatch(this, MakeDynamic);
     }
 
     protected override void Start() => _watch?.Start();
@@ -27,7 +27,10 @@ public sealed class DelayPhysicsActivator : Component
 
     public void CheckState() => _watch?.Check();
 
-    private void ActivatePhysics()
+    /// <summary>Lets the body go now, without waiting for its chunk (once).</summary>
+    public void ActivatePhysics() => _watch?.Reach();
+
+    private void MakeDynamic()
     {
         if (_body != null && !_body.IsDestroyed) _body.bodyType = RigidbodyType2D.Dynamic;
     }

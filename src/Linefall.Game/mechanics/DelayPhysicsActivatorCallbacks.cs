@@ -21,4 +21,7 @@ public sealed class DelayPhysicsActivatorCallbacks : Component
     protected override void OnDestroy() => _watch?.Stop();
 
     public void CheckState() => _watch?.Check();
+
+    /// <summary>Sends the start signal now, without waiting for the chunk (once).</summary>
+    public void ActivatePhysics() => _watch?.Reach();
 }

@@ -80,8 +80,10 @@ public sealed class OwnChunkPlayWatch
         return chunk != null && !chunk.IsDestroyed && t.IsChildOf(chunk.transform);
     }
 
-    private void Reach()
+    /// <summary>Counts the chunk as reached now (once), whatever the session says.</summary>
+    public void Reach()
     {
+        if (IsReached) return;
         IsReached = true;
         Stop();
         _onReached();

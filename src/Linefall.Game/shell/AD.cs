@@ -2,15 +2,46 @@ using Linefall.Engine;
 using Services;
 
 /// <summary>
-/// The static wrapper over the advertising placements. It opens interstitials (plaques) by name and turns the
-/// SDK's answer into the caller's actions, opens and closes the load-message native advert, and plays rewarded
-/// videos. In this build the rewarded videos are the publisher kit's (one video modal with its countdown for the
-/// whole game); banners and the mini-video advert join it with the shell.
+/// The static wrapper over the advertising placements, with the channel switches of <see cref="GameTest"/> in
+/// front of every call: the banner, the load-message and mini-video native adverts, interstitials (plaques) by name
+/// and by level, and rewarded videos (in this build the publisher kit's, one in flight at a time, each result going
+/// to the call that asked) with a lazy readiness cache, readiness subscriptions and events. Its state belongs to the
+/// run (held by the runtime).
 /// </summary>
-public static class AD
+public static partial class AD
 {
     /// <summary>The native advert placed into the panels.</summary>
     public const string LoadMsg = "load_msg";
+
+    public const string Banner = "banner";
+
+    /// <summary>The banner is open (set by <see cref="OpenBanner"/>, cleared by <see cref="CloseBanner"/>).</summary>
+    public static bool isBannerShowing
+    {
+        get => ShellState.Current.BannerShowing;
+        private set => ShellState.Current.BannerShowing = value;
+    }
+
+    /// <summary>Opens the banner unless the channel skips banners or one is showing.</summary>
+    public static void OpenBanner()
+    {
+        if (GameTest.skipBanner || isBannerShowing) return;
+        var sdk = PlatformSdk.Current;
+        if (sdk == null)
+        {
+            Log.Warning("=========> AD Banner: no platform SDK is set");
+            return;
+        }
+
+        sdk.OpenAd(Banner);
+        isBannerShowing = true;
+    }
+
+    public static void CloseBanner()
+    {
+        isBannerShowing = false;
+        PlatformSdk.Current?.CloseAd(Banner);
+    }
 
     /// <summary>The load-message advert is open (set by <see cref="ShowLoadMsgL"/>/<see cref="ShowLoadMsgH"/>, cleared by <see cref="CloseLoadMsg"/>).</summary>
     public static bool isLoadMsgOpened
@@ -27,66 +58,79 @@ public static class AD
 
     public static void CloseLoadMsg()
     {
+        if (GameTest.skipLoadmsg) return;
         Log.Debug("=========> AD CloseLoadMsg");
         PlatformSdk.Current?.CloseAd(LoadMsg);
         isLoadMsgOpened = false;
     }
 
-    /// <summary>Whether a rewarded video of the placement can be played now.</summary>
-    public static bool IsVideoReady(string name, bool isForUI = true)
+    private static AdRunState Run => _run.Value;
+
+    private static readonly RuntimeLocal<AdRunState> _run = new(() => new AdRunState());
+
+    /// <summary>The mini-video advert ("hutui").</summary>
+    public const string Hutui = "mini_video";
+
+    public static bool isHutuiOpened => Run.HutuiOpened;
+
+    /// <summary>The eCPM of the last rewarded video watched (0 from the start of each video).</summary>
+    public static int ecpm => Run.Ecpm;
+
+    /// <summary>No adverts (test mode's ad debugging, else the stored choice).</summary>
+    public static bool haveNoAD
     {
-        if (string.IsNullOrEmpty(name)) return false;
-        var kit = Tervo.Kit;
-        return kit != null && kit.isRewardedAvailable(name);
+        get => Run.NoAd;
+        set => Run.NoAd = value;
     }
 
-    /// <summary>
-    /// Plays a rewarded video. <paramref name="onPlayed"/> runs only when it was watched to the reward; a video
-    /// that fails or is closed early calls <paramref name="onFailed"/>, one that is not ready <paramref name="onNotReady"/>;
-    /// <paramref name="onCompleted"/> follows every outcome. Every action may be absent.
-    /// </summary>
-    public static void OpenVideo(
-        string name,
-        Action? onPlayed,
-        Action? onFailed = null,
-        Action? onNotReady = null,
-        Action? onCompleted = null)
+    /// <summary>Shows the mini-video advert unless the channel forbids it or a temporary hide is in force.</summary>
+    public static void ShowHutui()
     {
-        void Report(AdResult result)
-        {
-            Log.Debug($"=========> AD Video [{name}] open result = {result}");
-            Route(result, () =>
-            {
-                MyGameTj.VideoShow(name);
-                onPlayed?.Invoke();
-            }, onFailed, onNotReady, onCompleted);
-        }
+        if (!GameTest.OpenHutui) return;
+        Log.Debug($"=========> ShowHutui        deepWillRestore:{Run.HutuiDeepWillRestore}");
+        if (Run.HutuiDeepWillRestore > 0) return;
+        var sdk = PlatformSdk.Current;
+        if (sdk == null) return;
+        Run.HutuiOpened = true;
+        sdk.OpenAd(Hutui);
+    }
 
-        var kit = Tervo.Kit;
-        if (string.IsNullOrEmpty(name) || kit == null)
-        {
-            if (kit == null) Log.Error("=========> AD Video [" + name + "]: no publisher kit is set");
-            Report(AdResult.Failed);
-            return;
-        }
+    /// <summary>Hides the mini-video advert; with <paramref name="willRestore"/> the hide nests (a later show waits for it).</summary>
+    public static void HideHutui(bool willRestore)
+    {
+        if (!GameTest.OpenHutui) return;
+        Log.Debug($"=========> HideHutui        willRestore:{willRestore} deepWillRestore:{Run.HutuiDeepWillRestore}");
+        Run.HutuiDeepWillRestore = willRestore ? Run.HutuiDeepWillRestore + 1 : 0;
+        CloseHutui();
+    }
 
-        if (!kit.isRewardedAvailable(name))
-        {
-            Report(AdResult.NotReady);
-            return;
-        }
+    /// <summary>Ends one temporary hide (never below zero).</summary>
+    public static void RestoreHutui() => Run.HutuiDeepWillRestore = Math.Max(0, Run.HutuiDeepWillRestore - 1);
 
-        var answered = false;
-        kit.showRewarded(name, earned =>
-        {
-            if (answered) return;
-            answered = true;
-            Report(earned ? AdResult.Success : AdResult.Failed);
-        });
+    public static void CloseHutui()
+    {
+        if (!GameTest.OpenHutui) return;
+        Run.HutuiOpened = false;
+        Log.Debug("=========> AD CloseHutui");
+        PlatformSdk.Current?.CloseAd(Hutui);
+    }
+
+    /// <summary>Adds a click action for a placement (once); an empty name or absent action is ignored.</summary>
+    public static void RegisterAdClicked(string name, Action? action)
+    {
+        if (string.IsNullOrEmpty(name) || action == null) return;
+        if (!Run.AdClicked.TryGetValue(name, out var list)) Run.AdClicked[name] = list = new List<Action>();
+        if (!list.Contains(action)) list.Add(action);
+    }
+
+    public static void UnRegisterAdClicked(string name, Action? action)
+    {
+        if (action != null && Run.AdClicked.TryGetValue(name ?? string.Empty, out var list)) list.Remove(action);
     }
 
     private static void OpenLoadMsg(string slot)
     {
+        if (GameTest.skipLoadmsg) return;
         var sdk = PlatformSdk.Current;
         if (sdk == null)
         {

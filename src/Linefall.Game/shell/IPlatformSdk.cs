@@ -12,6 +12,30 @@ public interface IPlatformSdk
     /// <summary>A named configuration value, or none when the SDK has no such value.</summary>
     string? GetConfigValue(string name);
 
+    /// <summary>
+    /// Fetches the SDK's game configuration (the named values); <paramref name="onFetched"/> is called once, later,
+    /// on the main thread, with whether it arrived.
+    /// </summary>
+    void FetchGameConfig(Action<bool> onFetched);
+
+    /// <summary>The SDK shows its own exit dialog (then the game shows none).</summary>
+    bool IsSupportExit { get; }
+
+    /// <summary>Shows the SDK's own exit dialog.</summary>
+    void OpenExitGame();
+
+    /// <summary>Logs in with a social platform (1 = WeChat); <paramref name="onResult"/> is called once with whether it worked.</summary>
+    void SocialLogin(int platform, Action<bool> onResult);
+
+    /// <summary>Asks the logged-in user's record; <paramref name="onResult"/> gets none on failure.</summary>
+    void SocialUserInfo(int platform, Action<WechatUserInfo?> onResult);
+
+    /// <summary>Opens the SDK's marketing debug dialog (a test tool).</summary>
+    void ShowYXDebugDialog();
+
+    /// <summary>Calls a function of the platform's activity by name (the screen debug dialog is one).</summary>
+    void CallActivityFunction(string function);
+
     void TJCustomEvent(string eventId);
 
     void TJCustomEvent(string eventId, string label);

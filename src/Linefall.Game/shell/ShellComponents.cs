@@ -7,5 +7,8 @@ public static class ShellComponents
     {
         r.Register<GameCtrl>();
         r.Register<ExitGameManager>();
+        r.Register<HiddenDebugButtons>();
+        r.Register<yingxiaobao>();
+        r.Register<MultiTap5Button>();
     }
 }

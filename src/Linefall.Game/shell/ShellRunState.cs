@@ -17,8 +17,23 @@ public sealed class ShellRunState
     public Action OpenBanner = () => { };
 
     public bool LoadMsgOpened;
+    public bool BannerShowing;
 
     public bool SkipPlaqueAd;
+    public bool TestEnabled;
+    public bool SkipVideoAd;
+    public bool SkipBanner;
+    public bool SkipLoadmsg;
+    public bool OppoChannel;
+    public bool XiaomiChannel;
+    public bool OpenHutui = true;
+    public bool MoreGame;
+    public bool OppoVideoIconShow = true;
+    public int CurShowGameInTimes;
+    public int CurShowLevelWinTimes;
+
+    public bool ShowExit;
+    public int SettingCloseTimes;
 
     public string LevelType = "play";
     public bool StartGame;

@@ -36,30 +36,30 @@ public sealed class GameUiBuilder : Component
         var root = transform;
         if (ui.labelLevel == null)
         {
-            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(500f, 100f), "", 64f, UiBuild.Ink);
+            ui.labelLevel = UiBuild.Label("Level Label", root, new Vector2(0.5f, 0f), new Vector2(0f, HudLayout.RowY), new Vector2(500f, 100f), "", 64f, UiBuild.Ink);
         }
 
         if (ui.btnRestart == null)
         {
-            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.restart", UiBuild.Blue, 52f);
+            ui.btnRestart = UiBuild.Button("Restart Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.restart", UiBuild.Blue, HudLayout.ButtonFontSize);
         }
 
         if (ui.btnSettings == null)
         {
             // Over the restart button, which shows once the player has started drawing.
-            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(125f, 110f), new Vector2(190f, 110f), "hud.settings", UiBuild.Grey, 52f);
+            ui.btnSettings = UiBuild.Button("Settings Button", root, new Vector2(0f, 0f), new Vector2(HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.settings", UiBuild.Grey, HudLayout.ButtonFontSize);
             ui.settingsButton ??= ui.btnSettings.gameObject.AddComponent<SettingsButton>();
             if (ui.btnRestart != null) ui.settingsButton.restartButtonGroup ??= ui.btnRestart.GetComponent<CanvasGroup>() ?? ui.btnRestart.gameObject.AddComponent<CanvasGroup>();
         }
 
         if (ui.btnSkip == null)
         {
-            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-125f, 110f), new Vector2(190f, 110f), "hud.skip", UiBuild.Orange, 52f);
+            ui.btnSkip = UiBuild.RewardedButton("Skip Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.CornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skip", UiBuild.Orange, HudLayout.ButtonFontSize);
         }
 
         if (ui.btnSkin == null)
         {
-            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(0f, 0f), new Vector2(125f, 250f), new Vector2(190f, 110f), "hud.skin", UiBuild.Green, 52f);
+            ui.btnSkin = UiBuild.Button("Skin Button", root, new Vector2(1f, 0f), new Vector2(-HudLayout.SecondCornerX, HudLayout.RowY), HudLayout.ButtonSize, "hud.skin", UiBuild.Green, HudLayout.ButtonFontSize);
             ui.skinButton ??= ui.btnSkin.gameObject.AddComponent<SkinButton>();
         }
 
@@ -81,11 +81,25 @@ public sealed class GameUiBuilder : Component
             ui.holdCue.cue = BuildNotice("Cue", holder.transform, new Vector2(0f, 330f), new Vector2(820f, 160f), "tutorial.hold_to_tighten", UiBuild.Ink.WithAlpha(0.85f));
         }
 
+        if (GetComponent<HudLayout>() == null)
+        {
+            var layout = gameObject.AddComponent<HudLayout>();
+            layout.canvas = GetComponent<Canvas>();
+            layout.restart = ui.btnRestart != null ? UiBuild.RectOf(ui.btnRestart) : null;
+            layout.settings = ui.btnSettings != null ? UiBuild.RectOf(ui.btnSettings) : null;
+            layout.skin = ui.btnSkin != null ? UiBuild.RectOf(ui.btnSkin) : null;
+            layout.skip = ui.btnSkip;
+            layout.label = ui.labelLevel != null ? UiBuild.RectOf(ui.labelLevel) : null;
+            layout.plate = root.FindChild("Level Plate")?.gameObject.GetComponent<RectTransform>();
+            layout.bar = BuildHudBar(root);
+        }
+
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);
         ui.failPanel ??= PanelLayouts.BuildFail(root, ui);
         ui.retryGamePanel ??= PanelLayouts.BuildRetry(root, ui);
         ui.skinPanel ??= SkinPanelLayout.Build(root, ui);
         ui.settingsPanel ??= SettingsPanelLayout.Build(root);
+        if (ui.debugUI == null && Services.DebugMode.IsOn(Runtime.Current)) ui.debugUI = DebugUILayout.Build(root, ui);
     }
 
     private static void BuildSaveNotice(Transform root)
@@ -100,6 +114,29 @@ public sealed class GameUiBuilder : Component
         notice.panel = plate;
         notice.messageText = text;
         plate.SetActive(false);
+    }
+
+    /// <summary>The HUD's top bar: full width, <see cref="HudLayout.BandHeight"/> high, behind everything else of the HUD.</summary>
+    private static GameObject BuildHudBar(Transform root)
+    {
+        var bar = new GameObject("HUD Bar");
+        bar.transform.SetParent(root, false);
+        var rt = bar.AddComponent<RectTransform>();
+        rt.anchorMin = new Vector2(0f, 0f);
+        rt.anchorMax = new Vector2(1f, 0f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0f, HudLayout.BandHeight);
+        // See-through, so the balls waiting in the hopper show; it takes the touches in the band, so no stroke starts
+        // under the HUD.
+        UiBuild.AddImage(bar, new Color(0.93f, 0.95f, 0.98f, 0.6f), 0f);
+        var line = UiBuild.Rect("Divider", bar.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 3f));
+        var lineRect = line.GetComponent<RectTransform>()!;
+        lineRect.anchorMin = new Vector2(0f, 1f);
+        lineRect.anchorMax = new Vector2(1f, 1f);
+        UiBuild.AddImage(line, UiBuild.Ink.WithAlpha(0.12f), 0f, raycastTarget: false);
+        bar.transform.SetSiblingIndex(0);
+        return bar;
     }
 
     /// <summary>

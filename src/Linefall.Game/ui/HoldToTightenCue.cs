@@ -1,5 +1,6 @@
 using Data.Session;
 using Linefall.Engine;
+using RopeLasso;
 using States;
 
 namespace UI;
@@ -7,7 +8,8 @@ namespace UI;
 /// <summary>
 /// A first-time player who closed a lasso may not know that it tightens only while the finger is held. When the
 /// lasso has been closed (its squeeze began) and no press came within <see cref="delaySeconds"/> of play time, a
-/// pulsing "hold to tighten" cue shows until the first press, and is not shown again in this level.
+/// pulsing "hold to tighten" cue shows until the first press, and is not shown again in this level. The rope
+/// lasso, which tightens by itself, never shows it.
 /// </summary>
 public sealed class HoldToTightenCue : Component
 {
@@ -38,7 +40,9 @@ public sealed class HoldToTightenCue : Component
     {
         var session = _sessionData;
         if (session == null || cue == null) return;
-        var squeezing = session.GetGameState() == GameState.LassoPhase && session.GetLassoPhaseState() == LassoPhaseState.Squeeze;
+        // The rope lasso tightens by itself: there is nothing to hold.
+        var squeezing = session.GetGameState() == GameState.LassoPhase && session.GetLassoPhaseState() == LassoPhaseState.Squeeze &&
+                        GameManager.Instance?.GetLassoGameController() is not RopeLassoGameController;
         if (!squeezing)
         {
             if (cue.activeSelf) cue.SetActive(false);

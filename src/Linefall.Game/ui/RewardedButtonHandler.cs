@@ -158,6 +158,20 @@ public sealed class RewardedButtonHandler : Component
         _refreshDelay = RefreshDelayDuration;
     }
 
+    /// <summary>
+    /// Moves the button's shown place (the layout of its screen changed): it stands there while a video is ready
+    /// and stays parked otherwise.
+    /// </summary>
+    public void SetHome(Vector2 position)
+    {
+        if (_hasOriginalPos && OriginalPos == position) return;
+        OriginalPos = position;
+        DisablePos = new Vector2(DisabledX, position.Y);
+        _hasOriginalPos = true;
+        var rt = Rect;
+        if (rt != null && rt.anchoredPosition.X != DisabledX) rt.anchoredPosition = position;
+    }
+
     private void EnableStep()
     {
         var rt = Rect;

@@ -37,6 +37,9 @@ public sealed class UIManager : Component
     public SettingsButton? settingsButton;
     public Button? btnSettings;
 
+    /// <summary>The developer tools; only a --debug run builds them.</summary>
+    public DebugUI? debugUI;
+
     public RewardedButtonHandler? btnSkip;
     public RewardedButtonHandler? btnTishi;
 
@@ -75,6 +78,7 @@ public sealed class UIManager : Component
 
         winPanel?.Init();
         failPanel?.Init();
+        debugUI?.Init();
         if (settingsButton != null) settingsButton.Init(sessionData);
         skinButton?.Init(sessionData);
         settingsPanel?.Init();

@@ -18,6 +18,11 @@ public static class UiComponents
         r.Register<SettingsButton>();
         r.Register<LegalPagePanel>();
         r.Register<BackgroundClickHandler>();
+        r.Register<DebugUI>();
+        r.Register<AddSmallBalls>();
+        r.Register<ChromaKey>();
+        r.Register<DrawHand>();
+        r.Register<BallFaces>();
         r.Register<CupMetaUIPanel>();
         r.Register<UiCup>();
         r.Register<RewardedButtonHandler>();

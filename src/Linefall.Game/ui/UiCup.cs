@@ -62,8 +62,9 @@ public sealed class UiCup : Component
     /// <summary>Builds the cup of <paramref name="style"/> under <paramref name="parent"/>, named <paramref name="name"/>.</summary>
     public static UiCup Build(Transform parent, CupStyle? style, string name)
     {
-        var body = Color.FromHex(style?.bodyColor, Color.FromHex("#FFFFFF"));
-        var rim = Color.FromHex(style?.rimColor, Color.FromHex("#FFD166"));
+        // Without a style (the loader's cup) the default colours are used as they are, without a parse.
+        var body = style != null ? Color.FromHex(style.bodyColor, Color.White) : Color.White;
+        var rim = style != null ? Color.FromHex(style.rimColor, Color.FromHex("#FFD166")) : Color.FromHex("#FFD166");
         var root = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         var cup = root.AddComponent<UiCup>();
 

@@ -129,13 +129,10 @@ public sealed class WinPanel : Component, CupMetaController
         if (!result || disable) return;
         var jgText = sdk!.GetConfigValue("jg");
         if (jgText == null) return;
-        if (!int.TryParse(jgText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var jg))
+        if (!GameCtrl.inst.ApplyPlaqueTime(jgText))
         {
             Log.Error("WinPanel: the configuration value jg=\"" + jgText + "\" is not an integer; nothing changed");
-            return;
         }
-
-        GameCtrl.inst.PlaqueTime = jg > 0 ? jg : 45;
     }
 
     protected override void OnDisable()

@@ -22,8 +22,6 @@ public sealed class XdotoolScript
     public XdotoolScript()
     {
         _body.AppendLine("set -u");
-        // Job control: without it the game, started in the background, would ignore SIGINT.
-        _body.AppendLine("set -m");
         _body.AppendLine("game=");
         _body.AppendLine("stop_game() { if [ -n \"$game\" ]; then kill \"$game\" 2>/dev/null; wait \"$game\" 2>/dev/null; game=; fi; }");
         _body.AppendLine("trap stop_game EXIT");
@@ -52,7 +50,9 @@ public sealed class XdotoolScript
     public XdotoolScript StartGame(IEnumerable<string> arguments, string stderrFile)
     {
         var args = string.Join(" ", arguments.Select(Quote));
-        _body.AppendLine($"dotnet {Quote(GameProgram.DllPath)} {args} 2>{Quote(stderrFile)} & game=$!");
+        // A command started in the background ignores SIGINT, and so does everything started from a process that
+        // ignored it (a CI runner may); env puts it back to the default, so the game can be sent Ctrl+C.
+        _body.AppendLine($"env --default-signal=INT dotnet {Quote(GameProgram.DllPath)} {args} 2>{Quote(stderrFile)} & game=$!");
         return this;
     }
 

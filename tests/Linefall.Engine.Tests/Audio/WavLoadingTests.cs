@@ -7,25 +7,24 @@ namespace Linefall.Engine.Tests.Audio;
 
 public sealed class WavLoadingTests : IDisposable
 {
-    private readonly string _contentDir;
+    private readonly TempFolder _content = new("linefall-audio");
     private readonly string _savedRoot;
 
     public WavLoadingTests()
     {
         _savedRoot = Content.Root;
-        _contentDir = Path.Combine(Path.GetTempPath(), "linefall-audio-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_contentDir, "Sounds"));
-        Content.Root = _contentDir;
+        Directory.CreateDirectory(_content.File("Sounds"));
+        Content.Root = _content.Path;
     }
 
     public void Dispose()
     {
         Content.Root = _savedRoot;
-        Directory.Delete(_contentDir, true);
+        _content.Dispose();
     }
 
     private void Write(string resource, byte[] bytes) =>
-        File.WriteAllBytes(Path.Combine(_contentDir, resource.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
+        File.WriteAllBytes(Path.Combine(_content.Path, resource.Replace('/', Path.DirectorySeparatorChar) + ".wav"), bytes);
 
     [Theory]
     [InlineData(1, 22050)]

@@ -6,7 +6,7 @@ namespace Linefall.Engine.Tests.Core;
 public sealed class CloneAndTemplateTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly string _contentDir;
+    private readonly TempFolder _content = new("linefall-content");
     private readonly string _savedRoot;
 
     public CloneAndTemplateTests()
@@ -14,21 +14,20 @@ public sealed class CloneAndTemplateTests : IDisposable
         Probe.Journal.Clear();
         _host.Runtime.Registry.Register<Probe>();
         _savedRoot = Content.Root;
-        _contentDir = Path.Combine(Path.GetTempPath(), "linefall-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_contentDir, "Config"));
-        Content.Root = _contentDir;
+        Directory.CreateDirectory(_content.File("Config"));
+        Content.Root = _content.Path;
     }
 
     public void Dispose()
     {
         _host.Dispose();
         Content.Root = _savedRoot;
-        Directory.Delete(_contentDir, true);
+        _content.Dispose();
     }
 
     private void Write(string resource, string json)
     {
-        var file = Path.Combine(_contentDir, resource + ".json");
+        var file = Path.Combine(_content.Path, resource + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
     }

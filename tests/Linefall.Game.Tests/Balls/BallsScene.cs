@@ -32,7 +32,6 @@ internal sealed class BallsScene : IDisposable
     public BallsScene()
     {
         Logs = Log.Capture();
-        ObjectsSizeSettings.ResetForTests();
         Host = new HeadlessHost();
         PhysicsLayers.LoadFromContent();
         BallsComponents.Register(Host.Runtime.Registry);
@@ -110,7 +109,6 @@ internal sealed class BallsScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ObjectsSizeSettings.ResetForTests();
         Logs.Dispose();
     }
 }

@@ -13,7 +13,8 @@ internal sealed class FakePublisherKit : IPublisherKit
 
     public Action<bool>? PendingRewarded { get; private set; }
 
-    public float initializationProgress => 1f;
+    /// <summary>The initialisation progress the kit reports (ready unless a test holds it back).</summary>
+    public float initializationProgress { get; set; } = 1f;
 
     public TervoGameConfig gameConfig { get; } = new();
 

@@ -120,7 +120,8 @@ internal sealed class LassoScene : IDisposable
     /// <summary>Holds a finger on the screen (away from the loop) until the condition holds or the time runs out.</summary>
     public bool HoldUntil(Func<bool> condition, float seconds = 10f)
     {
-        Host.Pointer.Down(new Vector2(20, 20));
+        // On the HUD bar between the restart button and the level label: no loop and no button there.
+        Host.Pointer.Down(new Vector2(Screen.Width * 0.3f, 6f));
         var ok = Host.RunUntil(() =>
         {
             if (Host.Pointer.Pending == 0) Host.Pointer.Hold(1);

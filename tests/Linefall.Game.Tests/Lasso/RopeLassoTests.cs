@@ -61,6 +61,20 @@ public class RopeLassoTests
     }
 
     [Fact]
+    public void The_rope_tightens_without_a_finger_and_no_hold_cue_is_shown()
+    {
+        using var s = LassoScene.Rope(LassoScene.HeldBall(0, 22));
+        var tight = false;
+        Body(s).OnTightenedEvent += () => tight = true;
+        Draw(s, Loop(12f));
+        var squeezeStart = Time.TimeSinceStart;
+        Assert.True(s.Host.RunUntil(() => tight, 10f), "the rope never got tight");
+        Assert.True(Time.TimeSinceStart - squeezeStart > global::UI.HoldToTightenCue.DefaultDelaySeconds, "the squeeze was too short to show the cue");
+        Assert.False(s.Host.Runtime.FindFirst<global::UI.HoldToTightenCue>()?.IsShown ?? false);
+        Assert.False(s.Logs.Contains("HoldToTightenCue"));
+    }
+
+    [Fact]
     public void All_balls_inside_burst_with_success_and_the_rope_tears_in_the_middle_half_a_second_later_and_reels_in()
     {
         using var s = LassoScene.Rope(LassoScene.FloatingBall(-3f, 22), LassoScene.FloatingBall(3f, 22));
@@ -167,7 +181,7 @@ public class RopeLassoTests
     }
 
     [Fact]
-    public void The_stroke_is_simplified_with_a_tolerance_of_one_and_the_counts_are_logged()
+    public void The_stroke_tells_the_session_it_was_drawn_and_is_simplified_with_a_tolerance_of_one_and_the_counts_are_logged()
     {
         using var s = LassoScene.Rope(LassoScene.FloatingBall(0, 22));
         // An octagon round the ball, seven points along each side and back to the start: 57 points, 9 corners.
@@ -180,7 +194,12 @@ public class RopeLassoTests
 
         stroke.Add(corners[8]);
         Assert.Equal(57, stroke.Count);
+        var began = 0;
+        var ended = 0;
+        s.Session.OnDrawInput += () => began++;
+        s.Session.OnDrawInputEnded += () => ended++;
         Draw(s, stroke);
+        Assert.Equal((1, 1), (began, ended));
         Assert.Contains(s.Logs.Entries, e => e.Message == "Simplified: 57->9");
         Assert.Equal(9, Body(s).Points.Count);
         Assert.Equal(57, Body(s).AllPoints.Count);

@@ -148,6 +148,9 @@ public class HazardTests
         Assert.All(Enumerable.Range(0, Flamethrower.ChekRayCount), i => Assert.False(IsCut(f, i)));
         s.Host.RunFrames(2);
         Assert.Equal(12, f.Burnt);
+        // Twelve balls burnt at once make one burn sound.
+        Assert.True(global::Sounds.SoundsManager.IsSound);
+        Assert.Equal(1, f.GetComponent<Linefall.Engine.Audio.AudioSource>()!.playingOneShots);
     }
 
     [Fact]

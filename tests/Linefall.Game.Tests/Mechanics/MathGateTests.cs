@@ -112,9 +112,9 @@ public class MathGateTests
     {
         using var s = new MechanicsScene();
         Multiplier(s, 2, default, ",\"affectBallOnlyOnce\":" + (once ? "true" : "false"));
-        // Thrown up through the plate, it falls back through it 1.5 s later.
-        s.Ball(new Vector2(0f, -1.2f), new Vector2(0f, 6f));
-        s.Host.RunSeconds(2.2f);
+        // Thrown up through the plate and clear of it, it falls back through it about 1.6 s later.
+        s.Ball(new Vector2(0f, -1.4f), new Vector2(0f, 8f));
+        s.Host.RunSeconds(2.4f);
         Assert.Equal(expected, s.LiveBalls);
     }
 
@@ -173,6 +173,28 @@ public class MathGateTests
         s.Balls.ArmHaptics();
         MathObjectsUtil.Vibrate(haptics);
         Assert.Equal(lights, s.Balls.HapticBackend.Played.Count(p => p == "LightImpact"));
+    }
+
+    [Fact]
+    public void A_label_pulse_is_kept_while_it_plays_and_hiding_stops_it_where_it_is()
+    {
+        using var s = new MechanicsScene();
+        var label = new GameObject("Label").transform;
+        var pulse = MathObjectsUtil.RestartLabelScale(null, label, 2f);
+        s.Host.RunFrames(2);
+        var mid = label.localScale.X;
+        Assert.InRange(mid, 2.01f, 2.5f);
+        Assert.Same(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+        Assert.Equal(mid, label.localScale.X);
+
+        s.Host.RunSeconds(0.2f);
+        Assert.Equal(2f, label.localScale.X, 3);
+        Assert.NotSame(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+
+        var hide = MathObjectsUtil.HideLabel(MathObjectsUtil.RestartLabelScale(null, label, 2f), label);
+        s.Host.RunSeconds(0.25f);
+        Assert.False(hide.IsActive && hide.IsPlaying);
+        Assert.Equal(0f, label.localScale.X, 3);
     }
 
     [Fact]

@@ -67,7 +67,8 @@ public class BackRouteTests
         game.Host.RunFrames(2);
 
         Assert.Equal(1, calls);
-        Assert.Null(route.TopmostOpen);
+        // The game's own listener of that hook is the exit panel, which is now the one screen open.
+        Assert.Equal("Exit", route.TopmostOpen);
         Assert.Equal(loads, game.Flow.SceneLoads);
     }
 

@@ -111,6 +111,7 @@ public sealed partial class RopeLassoBody
     {
         if (rope == null || element < 0 || element >= rope.Elements.Count) return;
         TornElement = element;
+        rope.solver.gravityScale = 1f;
         TornAt = rope.GetParticlePosition(rope.Elements[element].particle1);
         rope.Tear(element);
         rope.RebuildConstraints();

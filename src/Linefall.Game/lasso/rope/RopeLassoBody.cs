@@ -26,6 +26,14 @@ public sealed partial class RopeLassoBody : Component, LassoInfo
     /// <summary>A rope with less rest length than this can shorten no further: it counts as stretched.</summary>
     public const float MinRestLength = 0.05f;
 
+    /// <summary>
+    /// How the lasso's rope is simulated while it tightens: weightless (like the chain, it falls only once torn), and
+    /// slightly elastic, so that the pull it can put on the balls is bounded: the 5 % stretch that ends the
+    /// tightening is reached at a pull of about 0.025 / compliance (some 30 units of force), enough to gather the
+    /// balls, not enough to squeeze one past another.
+    /// </summary>
+    public const float TightenCompliance = 8e-4f;
+
     /// <summary>Build values of the rope and of each control point.</summary>
     public const float BlueprintThickness = 0.5f;
     public const float BlueprintResolution = 0.5f;
@@ -119,6 +127,8 @@ public sealed partial class RopeLassoBody : Component, LassoInfo
         AddPoint(pin + new Vector3(0.01f), Vector3.Zero, Vector3.Zero, green, "end");
         if (!_ropeBlueprint.Generate()) yield break;
         yield return null;
+        rope.solver.gravityScale = 0f;
+        rope.solver.compliance = TightenCompliance;
         rope.SetBlueprint(_ropeBlueprint);
         rope.AddAttachment("start", toBePinnedTo);
         rope.AddAttachment("end", toBePinnedTo);

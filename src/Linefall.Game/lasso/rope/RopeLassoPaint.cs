@@ -2,6 +2,7 @@ using System.Numerics;
 using Common;
 using Lasso;
 using Linefall.Engine;
+using States;
 
 namespace RopeLasso;
 
@@ -70,6 +71,8 @@ public sealed class RopeLassoPaint : Component
 
     public void OnButtonDown(Vector2 screenPosition)
     {
+        // Like any stroke, it tells the session a drawing began (the HUD and the hints follow that).
+        GameManager.Instance?.GetSessionData()?.SendInputEvent();
         var p = ConvertToWorldPoint(screenPosition);
         _ropeCoordinates.Clear();
         _drawing = true;
@@ -88,6 +91,7 @@ public sealed class RopeLassoPaint : Component
     {
         if (!_drawing) return;
         _drawing = false;
+        GameManager.Instance?.GetSessionData()?.SendInputEndEvent();
         if (!IsLongEnough(_ropeCoordinates))
         {
             _ropeCoordinates.Clear();

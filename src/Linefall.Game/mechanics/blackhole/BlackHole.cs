@@ -1,5 +1,7 @@
 using System.Numerics;
 using Linefall.Engine;
+using Linefall.Engine.Audio;
+using Sounds;
 
 namespace Mechanics;
 
@@ -16,6 +18,9 @@ public sealed class BlackHole : Component
     public MeshRenderer? look;
     public float spinSpeed = 90f;
 
+    private readonly Random _soundRandom = SoundPlayGate.NewRandom();
+    private readonly SoundPlayGate _soundGate = new(0.15f, 0.25f);
+    private AudioSource? _audioSource;
     private Vector2 _position;
 
     /// <summary>Things pulled in so far.</summary>
@@ -24,6 +29,7 @@ public sealed class BlackHole : Component
     protected override void Awake()
     {
         _position = transform.position2D;
+        _audioSource = MechanicSounds.SourceOf(this);
         if (look != null && look.mesh == null)
         {
             var radius = (GetComponent<Collider2D>() as CircleCollider2D)?.radius ?? 1.5f;
@@ -43,5 +49,6 @@ public sealed class BlackHole : Component
         if (target == null) return;
         Swallowed++;
         target.SetBlackHoleTrigger(_position, suctionSpeed);
+        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, MechanicSounds.Swallow, 0.1f, 0.5f, 1f);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Balls;
 using Linefall.Engine;
 using Linefall.Engine.Tweening;
+using Sounds;
 
 namespace Mechanics;
 
@@ -63,6 +64,14 @@ public sealed class Bomb : Component, FanTrigger
     /// <summary>Shakes the look for 0.8 s, fading out.</summary>
     public void StartShake()
     {
+        if (SoundsManager.IsSound)
+        {
+            var source = MechanicSounds.SourceOf(this);
+            source.volume = 0.5f;
+            source.clip = MechanicSounds.Fuse;
+            source.Play();
+        }
+
         if (look == null) return;
         var home = look.localPosition;
         look.ShakePosition(ShakeTime, ShakeStrength, 10).OnComplete(() => look.localPosition = home).SetLink(gameObject);
@@ -119,6 +128,7 @@ public sealed class Bomb : Component, FanTrigger
         }
 
         ShowExplosionParticles();
+        if (SoundsManager.IsSound) MechanicSounds.SourceOf(this).PlayOneShot(MechanicSounds.Blast);
         Vanish();
         Tweens.DelayedCall(RemoveDelay, () => GameObject.Destroy(gameObject)).SetLink(gameObject);
     }

@@ -43,7 +43,14 @@ public sealed class FlameMesh
 
     public Mesh Mesh { get; }
 
-    /// <summary>Strip k spans columns k and k + 1 from the nozzle line <paramref name="bottom"/> to their tops.</summary>
+    private static float Flicker(int column, float amount) =>
+        1f - amount * (0.5f + 0.5f * MathF.Sin(column * 1.7f + Time.TimeSinceStart * 23f));
+
+    /// <summary>
+    /// Strip k spans columns k and k + 1 from the nozzle line <paramref name="bottom"/> to their tops. The tops
+    /// flicker downwards only, by up to <paramref name="flicker"/> of their length, so the flame never shows
+    /// past what cuts it; neighbouring strips share their column's top.
+    /// </summary>
     public void Update(ReadOnlySpan<Vector2> tops, float bottom, float flicker)
     {
         for (var k = 0; k < _strips; k++)
@@ -51,11 +58,12 @@ public sealed class FlameMesh
             var v = k * 4;
             var a = tops[k];
             var b = tops[k + 1];
-            var wobble = 1f + flicker * MathF.Sin(k * 1.7f + Time.TimeSinceStart * 23f);
+            var ha = bottom + (a.Y - bottom) * Flicker(k, flicker);
+            var hb = bottom + (b.Y - bottom) * Flicker(k + 1, flicker);
             Mesh.vertices[v] = new Vector3(a.X, bottom, 0f);
             Mesh.vertices[v + 1] = new Vector3(b.X, bottom, 0f);
-            Mesh.vertices[v + 2] = new Vector3(b.X, bottom + (b.Y - bottom) * wobble, 0f);
-            Mesh.vertices[v + 3] = new Vector3(a.X, bottom + (a.Y - bottom) * wobble, 0f);
+            Mesh.vertices[v + 2] = new Vector3(b.X, hb, 0f);
+            Mesh.vertices[v + 3] = new Vector3(a.X, ha, 0f);
         }
 
         Mesh.MarkChanged();

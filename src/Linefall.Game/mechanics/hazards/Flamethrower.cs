@@ -1,7 +1,9 @@
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
+using Linefall.Engine.Audio;
 using Linefall.Engine.Tweening;
+using Sounds;
 
 namespace Mechanics;
 
@@ -32,6 +34,9 @@ public sealed class Flamethrower : Component
     private readonly RaycastHit2D[] _hits = new RaycastHit2D[6];
     private HashSet<Collider2D> _inside = new(ReferenceEqualityComparer.Instance);
     private HashSet<Collider2D> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Random _soundRandom = SoundPlayGate.NewRandom();
+    private readonly SoundPlayGate _soundGate = new(0.05f, 0.1f);
+    private AudioSource? _audioSource;
     private FlameMesh? _flame;
     private float _maxHeight = 4f;
     private int _blockMask;
@@ -63,10 +68,14 @@ public sealed class Flamethrower : Component
             look.lit = false;
         }
 
+        _audioSource = MechanicSounds.SourceOf(this);
         CreateEdgeCollider();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => StepFlame();
+
+    /// <summary>One physics step of the flame: measure it again, then burn what newly entered it.</summary>
+    public void StepFlame()
     {
         CreateEdgeCollider();
         BurnWhatIsInside();
@@ -156,6 +165,7 @@ public sealed class Flamethrower : Component
         var shellObject = GameObject.Instantiate(ball.gameObject, t.position, t.rotation, t.parent);
         ball.RemoveBall();
         Burnt++;
+        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, MechanicSounds.Burn, 0.1f, 0.8f, 1.3f);
         var shell = shellObject.GetComponent<SmallBall>();
         if (shell == null) return;
         shell.SetColors(Color.Black, Color.Black);

@@ -80,26 +80,30 @@ public sealed class Saw : Component
         _sparks?.Stop();
     }
 
-    /// <summary>Moves the sparks to where the line touches the blade, facing out of the blade, and keeps them going.</summary>
+    /// <summary>
+    /// Moves the sparks to where the line touches the blade and keeps them going; they fly off along the rim,
+    /// the way the blade turns, and a little outwards.
+    /// </summary>
     private void Rub(Collision2D collision)
     {
         if (_sparks == null) return;
-        if (!TryContact(collision, out var point, out var normal)) return;
+        if (!TryContact(collision, out var point)) return;
         _rubbing = collision.collider;
+        var radial = point - transform.position2D;
+        radial = radial.LengthSquared() > 1e-8f ? Vector2.Normalize(radial) : Vector2.UnitY;
+        var along = rotationSpeed >= 0f ? new Vector2(radial.Y, -radial.X) : new Vector2(-radial.Y, radial.X);
         var st = _sparks.transform;
         st.position = new Vector3(point, 0f);
-        st.rotation = BallsManager.FacingRotation(new Vector3(normal, 0f));
+        st.rotation = BallsManager.FacingRotation(new Vector3(Vector2.Normalize(along + 0.5f * radial), 0f));
         _sparks.Play();
     }
 
-    private bool TryContact(Collision2D collision, out Vector2 point, out Vector2 normal)
+    private bool TryContact(Collision2D collision, out Vector2 point)
     {
         var n = collision.GetContacts(_contacts);
         if (n > 0)
         {
             point = _contacts[0].point;
-            // The contact normal points from the saw towards the line; the sparks fly back along the blade's rim.
-            normal = -_contacts[0].normal;
             return true;
         }
 
@@ -108,7 +112,6 @@ public sealed class Saw : Component
         var reach = ((_collider as CircleCollider2D)?.radius ?? 1f) * MathF.Max(transform.lossyScale.X, transform.lossyScale.Y) + 0.6f;
         var best = float.MaxValue;
         point = default;
-        normal = default;
         for (var i = 0; i < 16; i++)
         {
             var dir = new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16));
@@ -118,7 +121,6 @@ public sealed class Saw : Component
                 if (_rayHits[h].collider != collision.collider || _rayHits[h].distance >= best) continue;
                 best = _rayHits[h].distance;
                 point = _rayHits[h].point;
-                normal = -dir;
             }
         }
 

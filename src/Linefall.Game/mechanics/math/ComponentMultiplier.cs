@@ -78,6 +78,8 @@ public sealed partial class ComponentMultiplier : Component
     protected override void Update()
     {
         MathLabelPlacement.SetLabelPosition(label, _multiplierPanelPosition, _cameraTransform, _camPosition);
+        // A copy whose parent went away (its chunk was removed) has nothing left to make balls from.
+        ballsInQueue.RemoveAll(q => !q.Copy.gameObject.IsAlive());
         if (ballsInQueue.Count > 0) AddBalls(ballsInQueue[0], 0);
     }
 

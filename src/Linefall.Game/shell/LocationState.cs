@@ -1,0 +1,5 @@
+/// <summary>The run's last location answer.</summary>
+public sealed class LocationState
+{
+    public LocationInfo? Info;
+}
