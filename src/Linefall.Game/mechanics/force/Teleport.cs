@@ -28,6 +28,9 @@ public sealed class Teleport : Component
     /// <summary>The entrance's swirl; the exit gets one of the same colour, turning the other way.</summary>
     public MeshRenderer? swirl;
 
+    /// <summary>A colour of this pair's own for both rings (a clear colour keeps the template's), so that pairs tell apart.</summary>
+    public Color ringColor = Color.Clear;
+
     private Transform? _exitSwirl;
 
     private readonly HashSet<Transform> _teleportingBalls = new(ReferenceEqualityComparer.Instance);
@@ -48,6 +51,12 @@ public sealed class Teleport : Component
         _audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _audioSource.playOnAwake = false;
         _audioSource.clip ??= GameSounds.CupTick;
+        if (ring != null && ringColor.a > 0f)
+        {
+            ring.color = ringColor;
+            ring.outlineColor = ringColor;
+        }
+
         var colour = ring?.color ?? new Color(0.3f, 0.85f, 1f);
         if (swirl != null) Paint(swirl, colour);
         if (OtherEnd == null) return;

@@ -65,7 +65,9 @@ public sealed class Rocket : Component, BombTrigger
         rb ??= GetComponent<Rigidbody2D>();
         var up = transform.up;
         rb?.AddForce(Vector2.Normalize(new Vector2(up.X, up.Y)) * speed, ForceMode2D.Impulse);
-        if (explosionParticles != null) explosionParticles.transform.localScale = new Vector3(explosionRange);
+        // The effect's reach ring has radius 1: scaled so it shows the range in world units, whatever the rocket's size.
+        var own = MathF.Max(1e-4f, MathF.Abs(transform.lossyScale.X));
+        if (explosionParticles != null) explosionParticles.transform.localScale = new Vector3(explosionRange / own);
         if (startParticles != null) startParticles.transform.SetParent(transform.parent, true);
         SetBounds();
     }
