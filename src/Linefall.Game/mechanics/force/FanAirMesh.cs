@@ -11,7 +11,7 @@ namespace Mechanics;
 public sealed class FanAirMesh
 {
     public const int Streaks = 14;
-    private static readonly Color Streak = new(0.85f, 0.95f, 1f, 0.7f);
+    private static readonly Color Streak = new(0.45f, 0.7f, 0.95f, 0.9f);
 
     public FanAirMesh()
     {
@@ -60,7 +60,7 @@ public sealed class FanAirMesh
     {
         var left = tops[0].X;
         var right = tops[^1].X;
-        var width = fullHeight * 0.012f + (right - left) * 0.004f;
+        var width = fullHeight * 0.01f + (right - left) * 0.006f;
         var length = fullHeight * 0.14f;
         for (var k = 0; k < Streaks; k++)
         {
@@ -69,7 +69,8 @@ public sealed class FanAirMesh
             var x = left + (right - left) * ((k + 0.5f) / Streaks + 0.02f * MathF.Sin(k * 12.9898f));
             var top = TopAt(tops, x);
             var reach = MathF.Max(0f, top - bottom);
-            var phase = (time * (0.55f + 0.1f * (k % 3)) + k * 0.618f) % 1f;
+            // Phases and speeds scattered by a fixed pattern, so neighbouring streaks never move as a block.
+            var phase = (time * (0.5f + 0.07f * (k * 7 % 5)) + (k * 0.7548f) % 1f) % 1f;
             var y0 = bottom + reach * phase;
             var y1 = MathF.Min(top, y0 + length);
             var fade = reach > 1e-3f ? 1f - phase : 0f;
