@@ -90,8 +90,9 @@ public class RocketTests
         var top = game.Level.GetChunkInfo(0).Chunk.GetBehaviour().transform.position.Y + 50f + Rocket.BoundsMargin;
         Assert.True(game.Host.RunUntil(() => rocket.IsDestroyed, 20f), "the rocket is still flying at " + rocket.transform.position);
         Assert.False(rocket.IsSubscribed);
-        Assert.False(rocket.HasExploded && rocket.LastTargets.Count > 0);
-        Assert.True(rocket.transform.position.Y > top - 1f);
+        Assert.True(rocket.LeftBounds, "the rocket exploded at " + rocket.transform.position);
+        Assert.False(rocket.HasExploded);
+        Assert.True(rocket.transform.position.Y > top - 1f, "removed at " + rocket.transform.position + ", below the top " + top);
     }
 
     [Fact]

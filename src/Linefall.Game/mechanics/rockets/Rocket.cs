@@ -41,7 +41,10 @@ public sealed class Rocket : Component, BombTrigger
     private Vector2 _min;
     private Vector2 _max;
 
-    public bool HasExploded => _isHavingCollision;
+    public bool HasExploded => _isHavingCollision && !LeftBounds;
+
+    /// <summary>Removed for flying out of the level's bounds without touching anything.</summary>
+    public bool LeftBounds { get; private set; }
 
     /// <summary>Listening to its session's changes (dropped when the rocket goes).</summary>
     public bool IsSubscribed => _session != null;
@@ -51,6 +54,9 @@ public sealed class Rocket : Component, BombTrigger
 
     /// <summary>The targets the explosion reached.</summary>
     public IReadOnlyList<RocketInteractable> LastTargets => _targets;
+
+    /// <summary>The gun that fired it: touching it on the way out is not a hit.</summary>
+    public Transform? launcher;
 
     public void Init(SessionData? session)
     {
@@ -86,12 +92,15 @@ public sealed class Rocket : Component, BombTrigger
         if (body != null) body.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 100f * Time.DeltaTime * MathF.PI / 180f);
         if (_isHavingCollision) return;
         var p = transform.position2D;
-        if (p.X < _min.X || p.Y < _min.Y || p.X > _max.X || p.Y > _max.Y) Remove();
+        if (p.X >= _min.X && p.Y >= _min.Y && p.X <= _max.X && p.Y <= _max.Y) return;
+        LeftBounds = true;
+        Remove();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (_isHavingCollision) return;
+        if (launcher != null && collision.transform.IsChildOf(launcher)) return;
         _isHavingCollision = true;
         Explosion();
     }

@@ -114,7 +114,10 @@ public sealed class RocketGun : Component, BombTrigger
         var at = spawn != null ? spawn.position : transform.position;
         var rocketObject = GameObject.Instantiate(rocketTemplate, at, transform.rotation, LevelRoot());
         _fired.Add(Time.UnscaledTime);
-        rocketObject.GetComponent<Rocket>()?.Init(_session);
+        var rocket = rocketObject.GetComponent<Rocket>();
+        if (rocket == null) return;
+        rocket.launcher = transform;
+        rocket.Init(_session);
     }
 
     /// <summary>The object the level's chunks hang under; without a game, the gun's own parent.</summary>
