@@ -24,7 +24,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--level", "3", "--data-dir=/tmp/x", "--seed", "-5", "--scene", "Game",
-            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug",
+            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug", "--msaa", "off",
         ];
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
         Assert.Equal(3, c.Level);
@@ -36,6 +36,7 @@ public sealed class CommandLineTests
         Assert.Equal((600, 900), (c.Width, c.Height));
         Assert.Equal("en", c.Language);
         Assert.True(c.Debug);
+        Assert.Equal("off", c.Multisampling);
     }
 
     [Theory]
@@ -66,6 +67,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "fr" }, "--lang needs zh or en")]
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa needs on, off or auto")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
     [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
