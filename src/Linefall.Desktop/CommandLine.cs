@@ -38,6 +38,8 @@ public sealed class CommandLine
           --debug            show the developer tools (debug panel and test tools)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
+          --validate         check every template, the level list and the levels' solutions; print one line
+                             per problem (exit 1) or "validate: ok" (exit 0)
           --help             show this text
         """;
 
@@ -63,6 +65,9 @@ public sealed class CommandLine
 
     /// <summary>--debug: the developer tools are offered.</summary>
     public bool Debug { get; private set; }
+
+    /// <summary>--validate: check the content and exit, without a window or a game.</summary>
+    public bool Validate { get; private set; }
 
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
@@ -97,6 +102,10 @@ public sealed class CommandLine
                 case "--debug":
                     if (inlineValue != null) return Fail(out error, "--debug takes no value");
                     result.Debug = true;
+                    continue;
+                case "--validate":
+                    if (inlineValue != null) return Fail(out error, "--validate takes no value");
+                    result.Validate = true;
                     continue;
             }
 
@@ -168,6 +177,8 @@ public sealed class CommandLine
     {
         if (c.Scene != null && !Startup.SceneNames.Contains(c.Scene, StringComparer.Ordinal))
             return $"unknown scene \"{c.Scene}\" (known: {string.Join(", ", Startup.SceneNames)})";
+        if (c.Validate && (c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Level != null || c.Scene != null))
+            return "--validate checks the content and exits; it does not run a level, a scene or a window";
         if (c.Headless && c.ScreenshotPath != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (c.RecordPath != null && c.Headless)
             return "--record saves what the player draws in the window; it cannot be used with --headless";

@@ -30,6 +30,8 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Validate) return ValidateRun.Run(options);
+
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(DisplayCheck.Message(problem));

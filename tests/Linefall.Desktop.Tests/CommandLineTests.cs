@@ -66,6 +66,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "fr" }, "--lang needs zh or en")]
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
+    [InlineData(new[] { "--validate=yes" }, "--validate takes no value")]
+    [InlineData(new[] { "--validate", "--level", "3" }, "--validate checks the content and exits")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
     [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]
