@@ -13,6 +13,7 @@ public sealed class CommandLine
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 30;
     public const int DefaultHeadlessFrames = 60;
+    public const int DefaultMonkeyFrames = 10000;
 
     public const string Usage =
         """
@@ -30,6 +31,9 @@ public sealed class CommandLine
           --replay FILE      play the level with the strokes in FILE (with --headless: print its result);
                              without --data-dir it runs on a fresh temporary data folder, removed at exit,
                              so the player's saved progress is never touched
+          --monkey SEED      with --headless: play random strokes, taps, restarts and skips for --frames frames
+                             (default 10000), watching for exceptions, NaN positions, too many balls and stalls;
+                             prints "monkey: ok" last, or the first problem with its frame and the seed
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
           --remote KEY=VALUE set a remote configuration value for this run (repeatable), e.g. --remote ropeLassoEnabled=1
@@ -40,6 +44,7 @@ public sealed class CommandLine
           --height H         window height in pixels (default 960)
           --validate         check every template, the level list and the levels' solutions; print one line
                              per problem (exit 1) or "validate: ok" (exit 0)
+          --curve FILE       write the table of the levels (chunks, mechanics, idea taught) to FILE and exit
           --help             show this text
         """;
 
@@ -66,12 +71,18 @@ public sealed class CommandLine
     /// <summary>--debug: the developer tools are offered.</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>--monkey SEED: the seed of the random player of a headless run.</summary>
+    public int? MonkeySeed { get; private set; }
+
+    /// <summary>--curve FILE: where to write the table of the levels.</summary>
+    public string? CurvePath { get; private set; }
+
     /// <summary>--validate: check the content and exit, without a window or a game.</summary>
     public bool Validate { get; private set; }
 
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
-        Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Headless ? DefaultHeadlessFrames : null);
+        Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : MonkeySeed != null ? DefaultMonkeyFrames : Headless ? DefaultHeadlessFrames : null);
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
@@ -135,6 +146,14 @@ public sealed class CommandLine
                         return Fail(out error, $"--seed needs a whole number, not \"{value}\"");
                     result.Seed = seed;
                     break;
+                case "--monkey":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var monkey))
+                        return Fail(out error, $"--monkey needs a whole number as its seed, not \"{value}\"");
+                    result.MonkeySeed = monkey;
+                    break;
+                case "--curve":
+                    result.CurvePath = value;
+                    break;
                 case "--data-dir":
                     result.DataDir = value;
                     break;
@@ -177,11 +196,15 @@ public sealed class CommandLine
     {
         if (c.Scene != null && !Startup.SceneNames.Contains(c.Scene, StringComparer.Ordinal))
             return $"unknown scene \"{c.Scene}\" (known: {string.Join(", ", Startup.SceneNames)})";
+        if (c.CurvePath != null && (c.Validate || c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Level != null || c.Scene != null))
+            return "--curve writes the table of the levels and exits; it does not run a level, a scene or a check";
         if (c.Validate && (c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Level != null || c.Scene != null))
             return "--validate checks the content and exits; it does not run a level, a scene or a window";
         if (c.Headless && c.ScreenshotPath != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (c.RecordPath != null && c.Headless)
             return "--record saves what the player draws in the window; it cannot be used with --headless";
+        if (c.MonkeySeed != null && !c.Headless) return "--monkey plays on the virtual clock; it needs --headless";
+        if (c.MonkeySeed != null && c.ReplayPath != null) return "--monkey draws its own strokes; it cannot be used with --replay";
         if (c.TimeLimit != null && c.ReplayPath == null) return "--time-limit only applies to --replay";
         if (c.ReplayPath == null) return null;
         if (c.RecordPath != null) return "--record saves what the player draws; with --replay the strokes come from the file";
@@ -193,7 +216,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--monkey" or "--curve";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

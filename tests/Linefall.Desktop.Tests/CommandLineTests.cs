@@ -42,6 +42,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, 30)]
     [InlineData(new[] { "--headless" }, 60)]
     [InlineData(new[] { "--headless", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--headless", "--monkey", "3" }, 10000)]
     public void Screenshots_and_headless_runs_stop_by_themselves(string[] args, int frames)
     {
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
@@ -67,6 +68,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--validate=yes" }, "--validate takes no value")]
+    [InlineData(new[] { "--monkey", "1" }, "--monkey plays on the virtual clock; it needs --headless")]
+    [InlineData(new[] { "--headless", "--monkey", "x" }, "--monkey needs a whole number as its seed")]
+    [InlineData(new[] { "--headless", "--monkey", "1", "--replay", "r.json" }, "it cannot be used with --replay")]
     [InlineData(new[] { "--validate", "--level", "3" }, "--validate checks the content and exits")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]

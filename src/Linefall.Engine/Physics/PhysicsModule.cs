@@ -104,6 +104,22 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     public int JointCount => _joints.Count;
 
+    /// <summary>
+    /// The first body whose position, velocity or transform is no longer a finite number, or null when all are sound.
+    /// </summary>
+    public Rigidbody2D? FindNonFiniteBody()
+    {
+        foreach (var rb in _bodies)
+        {
+            var p = rb.position;
+            var v = rb.linearVelocity;
+            var t = rb.transform.position;
+            if (!float.IsFinite(p.X + p.Y + v.X + v.Y) || !float.IsFinite(t.X + t.Y + t.Z)) return rb;
+        }
+
+        return null;
+    }
+
     /// <summary>The module of a runtime, added on first use.</summary>
     internal static PhysicsModule? For(Runtime? runtime)
     {
