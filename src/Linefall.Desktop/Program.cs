@@ -31,6 +31,7 @@ public static class Program
         }
 
         if (options.Validate) return ValidateRun.Run(options);
+        if (options.CurvePath != null) return CurveRun.Run(options);
 
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {

@@ -68,6 +68,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
     [InlineData(new[] { "--validate=yes" }, "--validate takes no value")]
+    [InlineData(new[] { "--curve", "docs/levels.md", "--headless" }, "--curve writes the table of the levels and exits")]
+    [InlineData(new[] { "--curve" }, "--curve needs a value")]
     [InlineData(new[] { "--monkey", "1" }, "--monkey plays on the virtual clock; it needs --headless")]
     [InlineData(new[] { "--headless", "--monkey", "x" }, "--monkey needs a whole number as its seed")]
     [InlineData(new[] { "--headless", "--monkey", "1", "--replay", "r.json" }, "it cannot be used with --replay")]

@@ -138,7 +138,7 @@ public sealed partial class LevelValidator
 
         try
         {
-            var levels = JsonSerializer.Deserialize<LevelsConfig>(json, ConfigJson.Options)?.levels;
+            var levels = LevelsConfig.Parse(json)?.levels;
             if (levels == null || levels.Length == 0) Add(file, "levelsConfig has no levels");
             return levels?.ToList<LevelConfig?>() ?? new List<LevelConfig?>();
         }
