@@ -42,7 +42,9 @@ public static class GameStartup
         AudioComponents.Register(runtime.Registry);
 
         var kit = new LocalPublisherKit(dataFolder, initSeconds: throughLoader ? LoaderKitSeconds : LocalPublisherKit.DefaultInitSeconds, remoteOverrides: options?.RemoteOverrides);
-        var sdk = new LocalPlatformSdk(dataFolder, PlatformSdkSettings.DefaultPath);
+        // A platform_sdk.json in the data folder (another channel, other values) replaces the shipped one.
+        var localSdkSettings = Path.Combine(dataFolder, PlatformSdkSettings.FileName);
+        var sdk = new LocalPlatformSdk(dataFolder, File.Exists(localSdkSettings) ? localSdkSettings : PlatformSdkSettings.DefaultPath);
         runtime.Services.Set<IPublisherKit>(kit);
         runtime.Services.Set<IPlatformSdk>(sdk);
         runtime.Services.Set<IHapticBackend>(new RecordingHapticBackend());

@@ -91,6 +91,13 @@ public sealed class LocalPlatformSdk : IPlatformSdk
 
     public void ShowYXDebugDialog() => OpenAd(YXDebugDialog);
 
+    /// <summary>The more-games page's stand-in overlay.</summary>
+    public const string MoreGames = "more_games";
+
+    public void OpenMoreGame() => OpenAd(MoreGames);
+
+    public bool IsPlacementShowing(string name) => _openPersistent.Contains(name);
+
     public void CallActivityFunction(string function)
     {
         if (function == ScreenDebugDialog) OpenAd(ScreenDebugDialog);
@@ -144,8 +151,16 @@ public sealed class LocalPlatformSdk : IPlatformSdk
         };
     }
 
-    public bool IsAdBeOpenInLevel(string name, int level) =>
-        !_schedules.TryGetValue(name, out var due) || due(level);
+    /// <summary>
+    /// A scripted schedule first, else the settings file's ("schedule": {"pause": {"first": 2, "every": 3}}: due
+    /// from level 2 on, every third level), else due in every level.
+    /// </summary>
+    public bool IsAdBeOpenInLevel(string name, int level)
+    {
+        if (_schedules.TryGetValue(name, out var due)) return due(level);
+        if (_settings.schedule.TryGetValue(name, out var plan)) return plan.IsDue(level);
+        return true;
+    }
 
     public void OpenAd(string name, Action<AdResult, AdParams?>? resultCallback = null, Action? startCallback = null)
     {

@@ -15,11 +15,16 @@ public sealed class PlatformSdkSettings
     public string projectId = string.Empty;
     public Dictionary<string, string> values = new();
 
+    /// <summary>Per-placement interstitial schedules by level.</summary>
+    public Dictionary<string, LevelSchedule> schedule = new();
+
     /// <summary>The SDK offers its own exit dialog (off: the game shows its exit panel).</summary>
     public bool nativeExit;
 
+    public const string FileName = "platform_sdk.json";
+
     /// <summary>The shipped settings of the local SDK: content/Config/platform_sdk.json.</summary>
-    public static string DefaultPath => Path.Combine(Content.Root, "Config", "platform_sdk.json");
+    public static string DefaultPath => Path.Combine(Content.Root, "Config", FileName);
 
     public static PlatformSdkSettings Load(string? path)
     {
@@ -32,6 +37,7 @@ public sealed class PlatformSdkSettings
             settings.channel ??= DefaultChannel;
             settings.projectId ??= string.Empty;
             settings.values ??= new Dictionary<string, string>();
+            settings.schedule ??= new Dictionary<string, LevelSchedule>();
             return settings;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)

@@ -35,7 +35,8 @@ public sealed class ExitGamePanel : Component
             mySetAcitve = false;
         }
 
-        GameTest.MySetActive(cupGo, false);
+        // The game scene has no cups panel of its own; only a scene that has one hides it.
+        if (cupGo != null) GameTest.MySetActive(cupGo, false);
     }
 
     public void OnSureBtnClick()

@@ -26,6 +26,7 @@ public sealed partial class GameCtrl
 
         _onFirstLoaded = onLoaded;
         LoadGameConfigs(OnGameConfigLoaded);
+        GameTest.IsVideoIconShow();
     }
 
     /// <summary>Loads "mygameconfig.json" from the streaming assets into <see cref="gameConfig"/>; a missing or blank file gives an empty one.</summary>

@@ -95,6 +95,49 @@ public static class GameTest
         set => S.CurShowLevelWinTimes = value;
     }
 
+    /// <summary>The most queries of the "vlogo" switch after the first.</summary>
+    public const int RequestTimes = 5;
+
+    /// <summary>Seconds between "vlogo" queries while the switch is not known.</summary>
+    public const float VideoSwitchRetrySeconds = 3f;
+
+    /// <summary>Whether the video icons of rewarded buttons show; the first call starts the "vlogo" switch query.</summary>
+    public static bool IsVideoIconShow()
+    {
+        if (!S.VideoSwitchAsked)
+        {
+            GetOppoVideoStatus();
+            Log.Info(" 获取激励视频开关000002=====>" + OppoVideoIconShow);
+        }
+
+        return OppoVideoIconShow;
+    }
+
+    /// <summary>Reads the distributor switch "vlogo" ("0" hides the icons, "1" shows them); an unknown answer is asked again 3 s later, at most five more times.</summary>
+    public static void GetOppoVideoStatus()
+    {
+        S.VideoSwitchAsked = true;
+        S.VideoSwitchQueries++;
+        var value = PlatformSdk.Current?.GetConfigValue("vlogo");
+        if (value is "0" or "1")
+        {
+            OppoVideoIconShow = value == "1";
+            Log.Info("====获取成功，===>" + value);
+            return;
+        }
+
+        if (S.VideoSwitchQueries <= RequestTimes && GameCtrl.HasInstance) GameCtrl.inst.StartRoutine(AskVideoSwitchLater());
+    }
+
+    /// <summary>Queries of the "vlogo" switch so far.</summary>
+    public static int CurRequsetTimes => S.VideoSwitchQueries;
+
+    private static System.Collections.IEnumerator AskVideoSwitchLater()
+    {
+        yield return new WaitForSecondsRealtime(VideoSwitchRetrySeconds);
+        GetOppoVideoStatus();
+    }
+
     /// <summary>Sets both channel groups from the channel id (only the exact ids of the lists count).</summary>
     public static void SetChannel(string? channel)
     {

@@ -62,6 +62,12 @@ public interface IPlatformSdk
     /// <summary>The SDK's own schedule: whether the placement is due in that level.</summary>
     bool IsAdBeOpenInLevel(string name, int level);
 
+    /// <summary>Opens the SDK's more-games page.</summary>
+    void OpenMoreGame();
+
+    /// <summary>Whether a placement that stays on screen (the banner, a native advert) is showing; an SDK that draws its own answers false.</summary>
+    bool IsPlacementShowing(string name) => false;
+
     /// <summary>The interstitial overlay on screen, or none (an SDK that draws its own adverts shows none here).</summary>
     IAdOverlayView? currentOverlay => null;
 }

@@ -10,5 +10,6 @@ public static class ShellComponents
         r.Register<HiddenDebugButtons>();
         r.Register<yingxiaobao>();
         r.Register<MultiTap5Button>();
+        r.Register<MoreGame>();
     }
 }

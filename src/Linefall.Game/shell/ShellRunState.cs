@@ -29,6 +29,8 @@ public sealed class ShellRunState
     public bool OpenHutui = true;
     public bool MoreGame;
     public bool OppoVideoIconShow = true;
+    public bool VideoSwitchAsked;
+    public int VideoSwitchQueries;
     public int CurShowGameInTimes;
     public int CurShowLevelWinTimes;
 

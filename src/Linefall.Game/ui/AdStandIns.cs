@@ -28,6 +28,8 @@ public sealed class AdStandIns : Component
 
     public RateAppView? RateApp { get; private set; }
 
+    public BannerStandInView? Banner { get; private set; }
+
     public RewardedDebugToggle? DebugToggle { get; private set; }
 
     protected override void Awake() => Build();
@@ -43,6 +45,7 @@ public sealed class AdStandIns : Component
             gameObject.AddComponent<RectTransform>().Stretch();
         }
 
+        Banner = BuildBanner();
         RateApp = BuildRateApp();
         Overlay = BuildOverlay();
         RewardedVideo = BuildRewardedVideo();
@@ -88,6 +91,19 @@ public sealed class AdStandIns : Component
         view.panel = layer;
         view.labelText = label;
         view.closeButton = button;
+        return view;
+    }
+
+    private BannerStandInView BuildBanner()
+    {
+        var holder = UiBuild.Fill("Banner", transform);
+        var strip = UiBuild.Rect("Strip", holder.transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1080f, 80f));
+        UiBuild.AddImage(strip, new Color(0.2f, 0.22f, 0.3f, 0.75f), raycastTarget: false);
+        var label = UiBuild.AddLocalizedText(UiBuild.Fill("Label", strip.transform), "ad.banner.label", 36f, Color.White);
+        label.raycastTarget = false;
+        strip.SetActive(false);
+        var view = holder.AddComponent<BannerStandInView>();
+        view.strip = strip;
         return view;
     }
 

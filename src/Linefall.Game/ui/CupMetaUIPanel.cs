@@ -24,6 +24,11 @@ public sealed class CupMetaUIPanel : Component
     public const string FillAmount = "_FillAmount";
 
     public const int StepCount = 50;
+
+    /// <summary>How high the received cup jumps, and then hops in its loop (reference pixels): low enough that the
+    /// cup, grown by a fifth at the top of the jump, stays under the win panel's level label.</summary>
+    public const float ReceivedHopHeight = 90f;
+    public const float LoopHopHeight = 70f;
     public const float FillStartDelay = 1f;
 
     public Transform? cupSpawnPoint;
@@ -163,7 +168,7 @@ public sealed class CupMetaUIPanel : Component
         if (rect != null) seq.Append(MoveTo(rect, Vector2.Zero, 0.2f).SetEase(Ease.InOutSine));
         seq.Append(cup.TweenScale(s * 0.9f, 0.2f).SetEase(Ease.InOutSine));
         seq.Append(cup.TweenScale(s * 1.2f, 0.2f).SetEase(Ease.OutCubic));
-        if (rect != null) seq.Join(MoveTo(rect, new Vector2(0f, -220f), 0.2f).SetEase(Ease.OutCubic));
+        if (rect != null) seq.Join(MoveTo(rect, new Vector2(0f, -ReceivedHopHeight), 0.2f).SetEase(Ease.OutCubic));
         seq.Append(cup.TweenScale(s, 0.2f).SetEase(Ease.InCubic));
         if (rect != null) seq.Join(MoveTo(rect, Vector2.Zero, 0.2f).SetEase(Ease.InCubic));
         seq.OnComplete(() => _finalTween = Hop(cup, rect));
@@ -239,7 +244,7 @@ public sealed class CupMetaUIPanel : Component
 
         // UI y grows downwards: a hop up is a negative y.
         Step(Squash(1.1f, 0.8f), new Vector2(0f, 20f), 0.2f, Ease.OutCubic, Ease.OutCubic);
-        Step(Squash(0.8f, 1.1f), new Vector2(0f, -150f), 0.2f, Ease.OutCubic, Tweens.DefaultEase);
+        Step(Squash(0.8f, 1.1f), new Vector2(0f, -LoopHopHeight), 0.2f, Ease.OutCubic, Tweens.DefaultEase);
         Step(s, Vector2.Zero, 0.2f, Ease.InCubic, Ease.InCubic);
         Step(Squash(1.1f, 0.8f), new Vector2(0f, 20f), 0.1f, Ease.OutCubic, Ease.OutCubic);
         Step(s, Vector2.Zero, 0.2f, Ease.InCubic, Ease.InCubic);

@@ -41,9 +41,25 @@ public sealed partial class SettingsPanel : Component
 
     public bool IsOpen => gameObject.activeSelf;
 
+    private readonly List<IDisposable> _backEntries = new();
+
     public void Init()
     {
         _settingsData = GameData.Inst().GetSettings();
+        // Back closes an open legal page first, then the panel.
+        foreach (var entry in _backEntries) entry.Dispose();
+        _backEntries.Clear();
+        if (BackRoute.Current is { } route)
+        {
+            _backEntries.Add(route.Register(this, SettingsPanelLayout.SortingOrder, () => IsOpen, CloseClick));
+            _backEntries.Add(route.Register(this, SettingsPanelLayout.SortingOrder + 5, () => IsOpen && legalPage is { IsOpen: true }, () => legalPage?.Close()));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var entry in _backEntries) entry.Dispose();
+        _backEntries.Clear();
     }
 
     public void Show()

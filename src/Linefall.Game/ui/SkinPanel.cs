@@ -61,8 +61,19 @@ public sealed partial class SkinPanel : Component
     /// <summary>The grid index the running video counts for, or none.</summary>
     public int? VideoFor => _videoFor;
 
+    private readonly List<IDisposable> _backEntries = new();
+
     public void Init()
     {
+        // Back closes the unlock pop-up over the panel first, then the panel.
+        foreach (var entry in _backEntries) entry.Dispose();
+        _backEntries.Clear();
+        if (BackRoute.Current is { } route)
+        {
+            _backEntries.Add(route.Register(this, SkinPanelLayout.SortingOrder, () => IsOpen, Close));
+            _backEntries.Add(route.Register(this, SkinPanelLayout.SortingOrder + 5, () => IsOpen && GetPanel is { activeSelf: true }, OnCloseGetPanel));
+        }
+
         btnUse?.onClick.AddListener(OnClickBtnUse);
         btnGet?.onClick.AddListener(OnClickBtnGet);
         btnClose?.onClick.AddListener(OnClickBtnClose);
@@ -203,6 +214,8 @@ public sealed partial class SkinPanel : Component
 
     protected override void OnDestroy()
     {
+        foreach (var entry in _backEntries) entry.Dispose();
+        _backEntries.Clear();
         btnUse?.onClick.RemoveListener(OnClickBtnUse);
         btnGet?.onClick.RemoveListener(OnClickBtnGet);
         btnClose?.onClick.RemoveListener(OnClickBtnClose);

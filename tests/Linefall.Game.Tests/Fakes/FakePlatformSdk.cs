@@ -57,6 +57,8 @@ internal sealed class FakePlatformSdk : IPlatformSdk
 
     public void ShowYXDebugDialog() => Calls.Add("yxDebugDialog");
 
+    public void OpenMoreGame() => Calls.Add("moreGame");
+
     public void CallActivityFunction(string function) => Calls.Add($"activity({function})");
 
     public void OpenExitGame()

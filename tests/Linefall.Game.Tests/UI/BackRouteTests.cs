@@ -55,6 +55,41 @@ public class BackRouteTests
     }
 
     [Fact]
+    public void Back_closes_the_legal_page_over_the_settings_panel_first_then_the_panel()
+    {
+        using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();
+        var panel = game.UI.settingsPanel!;
+        panel.Show();
+        game.Host.RunFrames(2);
+        panel.OnYszcButton();
+        game.Host.RunFrames(2);
+        Assert.True(panel.legalPage!.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.legalPage.IsOpen);
+        Assert.True(panel.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void Back_closes_the_skin_panel()
+    {
+        using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();
+        var panel = game.UI.skinPanel!;
+        game.UI.ShowSkinPanel(false, null);
+        game.Host.RunFrames(2);
+        Assert.True(panel.IsOpen);
+
+        BackKey.Press();
+        game.Host.RunFrames(2);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
     public void With_nothing_open_Back_goes_to_the_nothing_open_hook_only()
     {
         using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();

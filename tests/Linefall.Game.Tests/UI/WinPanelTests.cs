@@ -102,6 +102,32 @@ public class WinPanelTests
     }
 
     [Fact]
+    public void The_received_cup_hops_and_wobbles_under_the_level_label_and_the_new_cup_message_shows()
+    {
+        using var game = new UiGame(countdownSeconds: 0.5f).WithLevels("|FB1", "|FB1").Start();
+        GameData.Inst().GetCupsData().SetCupUnlockProgressPoints(4);
+        game.WinLevel();
+        var win = game.Win;
+        var label = win.labelLevel!.GetComponent<Linefall.Engine.UI.RectTransform>()!;
+        var cupTop = float.MaxValue;
+        void Watch()
+        {
+            var cup = win.cupMetaUIPanel!.CurrentCup;
+            if (cup != null) cupTop = MathF.Min(cupTop, cup.GetComponent<Linefall.Engine.UI.RectTransform>()!.GetScreenRect().y);
+        }
+
+        Assert.True(game.Host.RunUntil(() => { Watch(); return IsVisible(win.btnGetCup); }, 3f));
+        game.Click(win.btnGetCup!);
+        game.Host.RunSeconds(0.6f);
+        game.Click(game.StandIns.RewardedVideo!.closeButton!);
+        game.Host.RunUntil(() => { Watch(); return false; }, 4f);
+
+        Assert.True(IsVisible(win.newCupNotice));
+        var labelRect = label.GetScreenRect();
+        Assert.True(cupTop >= labelRect.y + labelRect.height, $"the cup rose to {cupTop}, over the level label ending at {labelRect.y + labelRect.height}");
+    }
+
+    [Fact]
     public void Lose_cup_gives_the_cup_up_and_loads_the_next_level_once()
     {
         using var game = new UiGame().WithLevels("|FB1", "|FB1").Start();

@@ -1,0 +1,16 @@
+using Linefall.Engine;
+using Linefall.Engine.UI;
+
+namespace UI;
+
+/// <summary>The local SDK's banner, shown as a labelled strip at the bottom of the screen while the banner placement is open; it takes no touches.</summary>
+public sealed class BannerStandInView : Component
+{
+    public GameObject? strip;
+
+    protected override void LateUpdate()
+    {
+        var showing = PlatformSdk.Current?.IsPlacementShowing(AD.Banner) ?? false;
+        if (strip != null && strip.activeSelf != showing) strip.SetActive(showing);
+    }
+}
