@@ -44,6 +44,8 @@ public sealed class CommandLine
           --height H         window height in pixels (default 960)
           --validate         check every template, the level list and the levels' solutions; print one line
                              per problem (exit 1) or "validate: ok" (exit 0)
+          --sweep K          replay both solutions of every level (or of --level N) on the seeds 1 to K and
+                             print their win rates; exit 1 when one wins less than 90 %
           --curve FILE       write the table of the levels (chunks, mechanics, idea taught) to FILE and exit
           --help             show this text
         """;
@@ -73,6 +75,9 @@ public sealed class CommandLine
 
     /// <summary>--monkey SEED: the seed of the random player of a headless run.</summary>
     public int? MonkeySeed { get; private set; }
+
+    /// <summary>--sweep K: how many seeds each solution is replayed on.</summary>
+    public int? SweepSeeds { get; private set; }
 
     /// <summary>--curve FILE: where to write the table of the levels.</summary>
     public string? CurvePath { get; private set; }
@@ -151,6 +156,10 @@ public sealed class CommandLine
                         return Fail(out error, $"--monkey needs a whole number as its seed, not \"{value}\"");
                     result.MonkeySeed = monkey;
                     break;
+                case "--sweep":
+                    if (!TryPositive(value, out var sweep) || sweep > 1000) return Fail(out error, $"--sweep needs a number of seeds from 1 to 1000, not \"{value}\"");
+                    result.SweepSeeds = sweep;
+                    break;
                 case "--curve":
                     result.CurvePath = value;
                     break;
@@ -205,7 +214,9 @@ public sealed class CommandLine
             return "--record saves what the player draws in the window; it cannot be used with --headless";
         if (c.MonkeySeed != null && !c.Headless) return "--monkey plays on the virtual clock; it needs --headless";
         if (c.MonkeySeed != null && c.ReplayPath != null) return "--monkey draws its own strokes; it cannot be used with --replay";
-        if (c.TimeLimit != null && c.ReplayPath == null) return "--time-limit only applies to --replay";
+        if (c.SweepSeeds != null && (c.Validate || c.CurvePath != null || c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Scene != null))
+            return "--sweep replays the levels' own solutions headless and exits; only --level, --time-limit and --remote apply";
+        if (c.TimeLimit != null && c.ReplayPath == null && c.SweepSeeds == null) return "--time-limit only applies to --replay";
         if (c.ReplayPath == null) return null;
         if (c.RecordPath != null) return "--record saves what the player draws; with --replay the strokes come from the file";
         if (c.Scene != null && c.Scene != GameStartup.GameScene) return $"--replay plays a level of the {GameStartup.GameScene} scene, not of \"{c.Scene}\"";
@@ -216,7 +227,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--monkey" or "--curve";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--monkey" or "--curve" or "--sweep";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -32,6 +32,11 @@ public static class Program
 
         if (options.Validate) return ValidateRun.Run(options);
         if (options.CurvePath != null) return CurveRun.Run(options);
+        if (options.SweepSeeds != null)
+        {
+            using var sweepStop = StopRequest.ListenToSignals();
+            return SweepRun.Run(options, sweepStop);
+        }
 
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {

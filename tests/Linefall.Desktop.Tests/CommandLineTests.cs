@@ -70,6 +70,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--validate=yes" }, "--validate takes no value")]
     [InlineData(new[] { "--curve", "docs/levels.md", "--headless" }, "--curve writes the table of the levels and exits")]
     [InlineData(new[] { "--curve" }, "--curve needs a value")]
+    [InlineData(new[] { "--sweep", "0" }, "--sweep needs a number of seeds from 1 to 1000")]
+    [InlineData(new[] { "--sweep", "5", "--replay", "r.json" }, "--sweep replays the levels' own solutions headless and exits")]
     [InlineData(new[] { "--monkey", "1" }, "--monkey plays on the virtual clock; it needs --headless")]
     [InlineData(new[] { "--headless", "--monkey", "x" }, "--monkey needs a whole number as its seed")]
     [InlineData(new[] { "--headless", "--monkey", "1", "--replay", "r.json" }, "it cannot be used with --replay")]

@@ -1,5 +1,4 @@
 using Linefall.Desktop.Tests.Support;
-using Linefall.Engine;
 using Xunit.Abstractions;
 
 namespace Linefall.Desktop.Tests;
@@ -57,7 +56,7 @@ public sealed class ValidateCommandTests
     public void A_fault_is_reported_with_its_file_and_fails_the_run(string fault, string file, string fragment)
     {
         using var temp = new TempFolder("linefall-validate");
-        var content = CopyOfContent(temp.Path);
+        var content = ContentCopy.Make(temp.Path);
         if (fault == "missing solution")
         {
             File.Delete(Path.Combine(content, "Solutions", "level-4-b.json"));
@@ -72,27 +71,11 @@ public sealed class ValidateCommandTests
             File.WriteAllText(path, broken);
         }
 
-        var result = GameProgram.Run(["--validate"], environment: new Dictionary<string, string?> { ["LINEFALL_CONTENT_DIR"] = content });
+        var result = GameProgram.Run(["--validate"], environment: ContentCopy.Environment(content));
         _output.WriteLine(result.Describe());
         Assert.Equal(1, result.ExitCode);
         var lines = result.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Contains(lines, l => l.StartsWith(file + ": ", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal));
         Assert.DoesNotContain("validate: ok", lines);
-    }
-
-    /// <summary>The content folder without its fonts (the validator reads no font), in <paramref name="folder"/>.</summary>
-    private static string CopyOfContent(string folder)
-    {
-        var target = Path.Combine(folder, "content");
-        foreach (var file in Directory.GetFiles(Content.Root, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(Content.Root, file);
-            if (relative.StartsWith("Fonts", StringComparison.Ordinal)) continue;
-            var copy = Path.Combine(target, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-
-        return target;
     }
 }
