@@ -236,13 +236,7 @@ public static class PhysicsBench
         for (var i = 0; i < sizes.Length; i++)
         {
             if (sizes[i] <= 0f) continue;
-            var body = world.BodyList[i];
-            var v = body.LinearVelocity;
-            var reach = sizes[i] * PhysicsModule.FastFraction / Step;
-            var fast = v.X * v.X + v.Y * v.Y > reach * reach;
-            if (fast == body.IsBullet) continue;
-            body.IsBullet = fast;
-            body.IgnoreCCD = !fast;
+            PhysicsModule.ApplyFastPass(world.BodyList[i], sizes[i], Step);
         }
     }
 

@@ -40,6 +40,8 @@ public sealed class CommandLine
           --lang zh|en       show the game in Chinese or English for this run (default: the saved choice,
                              else English unless the system language is Chinese)
           --debug            show the developer tools (debug panel and test tools)
+          --msaa on|off|auto smooth edges with 4x multisampling (default auto: on unless the OpenGL driver is a
+                             software one, where it costs most of the frame)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --validate         check every template, the level list and the levels' solutions; print one line
@@ -69,6 +71,9 @@ public sealed class CommandLine
 
     /// <summary>The language asked for with --lang ("zh" or "en"), or null for the saved or system choice.</summary>
     public string? Language { get; private set; }
+
+    /// <summary>--msaa: "on", "off" or "auto" (the default, also when null); see <see cref="Rendering.Multisampling"/>.</summary>
+    public string? Multisampling { get; private set; }
 
     /// <summary>--debug: the developer tools are offered.</summary>
     public bool Debug { get; private set; }
@@ -184,6 +189,10 @@ public sealed class CommandLine
                     if (!RemoteConfigOverride.TryParse(value, out var remote, out var remoteError)) return Fail(out error, remoteError);
                     result.RemoteOverrides.Add(remote!);
                     break;
+                case "--msaa":
+                    if (!Rendering.Multisampling.IsSetting(value)) return Fail(out error, $"--msaa needs on, off or auto, not \"{value}\"");
+                    result.Multisampling = value;
+                    break;
                 case "--lang":
                     if (value is not ("zh" or "en")) return Fail(out error, $"--lang needs zh or en, not \"{value}\"");
                     result.Language = value;
@@ -227,7 +236,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--monkey" or "--curve" or "--sweep";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--msaa" or "--monkey" or "--curve" or "--sweep";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -22,7 +22,7 @@ public static class DesktopWindow
 
     public static int Run(CommandLine options, StopRequest stop)
     {
-        if (!OpenWindow(options.Width, options.Height)) return Program.ExitFailure;
+        if (!OpenWindow(options.Width, options.Height, Multisampling.Wanted(options.Multisampling))) return Program.ExitFailure;
         try
         {
             using var fonts = new FontAtlas(
@@ -66,11 +66,12 @@ public static class DesktopWindow
         }
     }
 
-    private static bool OpenWindow(int width, int height)
+    /// <summary>Opens the game's window (60 frames a second); false, with a log line and a message, when it cannot.</summary>
+    public static bool OpenWindow(int width, int height, bool multisampling)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         const ConfigFlags basic = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        Raylib.SetConfigFlags(basic | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisampling ? basic | ConfigFlags.Msaa4xHint : basic);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -86,6 +87,7 @@ public static class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} open");
+        Multisampling.LogRenderer(multisampling);
         return true;
     }
 

@@ -24,7 +24,7 @@ public sealed class CommandLineTests
         string[] args =
         [
             "--level", "3", "--data-dir=/tmp/x", "--seed", "-5", "--scene", "Game",
-            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug",
+            "--screenshot", "out.PNG", "--frames=12", "--width", "600", "--height=900", "--lang=en", "--debug", "--msaa", "off",
         ];
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
         Assert.Equal(3, c.Level);
@@ -36,6 +36,7 @@ public sealed class CommandLineTests
         Assert.Equal((600, 900), (c.Width, c.Height));
         Assert.Equal("en", c.Language);
         Assert.True(c.Debug);
+        Assert.Equal("off", c.Multisampling);
     }
 
     [Theory]
@@ -76,6 +77,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--headless", "--monkey", "x" }, "--monkey needs a whole number as its seed")]
     [InlineData(new[] { "--headless", "--monkey", "1", "--replay", "r.json" }, "it cannot be used with --replay")]
     [InlineData(new[] { "--validate", "--level", "3" }, "--validate checks the content and exits")]
+    [InlineData(new[] { "--msaa", "4" }, "--msaa needs on, off or auto")]
+    [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--scene", "Nope" }, "unknown scene \"Nope\" (known: Loader, Game, Demo)")]
     [InlineData(new[] { "--time-limit", "5" }, "--time-limit only applies to --replay")]

@@ -29,8 +29,8 @@ public sealed class MeshDrawer
     public void Draw(MeshRenderer renderer, Engine.Camera camera)
     {
         var mesh = renderer.mesh;
-        if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return;
-        var n = mesh.vertices.Length;
+        if (mesh == null || mesh.VertexCount == 0 || mesh.TriangleIndexCount < 3) return;
+        var n = mesh.VertexCount;
         if (_world.Length < n)
         {
             _world = new Vector3[n];
@@ -63,7 +63,8 @@ public sealed class MeshDrawer
         }
 
         var tris = mesh.triangles;
-        for (var t = 0; t + 2 < tris.Length; t += 3)
+        var indexCount = mesh.TriangleIndexCount;
+        for (var t = 0; t + 2 < indexCount; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if ((uint)a >= n || (uint)b >= n || (uint)c >= n) continue;

@@ -19,12 +19,14 @@ public sealed class MeshNormals
     public static MeshNormals Compute(Mesh mesh)
     {
         var v = mesh.vertices;
+        var used = mesh.VertexCount;
         var n = new Vector3[v.Length];
         var t = mesh.triangles;
-        for (var i = 0; i + 2 < t.Length; i += 3)
+        var indexCount = mesh.TriangleIndexCount;
+        for (var i = 0; i + 2 < indexCount; i += 3)
         {
             int a = t[i], b = t[i + 1], c = t[i + 2];
-            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
+            if ((uint)a >= used || (uint)b >= used || (uint)c >= used) continue;
             var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
             n[a] += face;
             n[b] += face;

@@ -10,11 +10,15 @@ namespace Linefall.Desktop.Rendering;
 /// looking along +z; raylib's is right-handed, so z is mirrored on the way out (the camera, too), which
 /// keeps +x on the right of the screen. Renderers draw in ascending sorting order, ties in hierarchy order,
 /// without a depth buffer: what the game orders later covers what came earlier.
+/// The sorted draw list is kept between frames and built again only when the runtime says renderers came, went or
+/// moved in the hierarchy (<see cref="Runtime.DrawListVersion"/>) or a kept renderer's sorting order changed.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly WorldBatch _batch = new();
-    private readonly List<(Renderer Renderer, int Order)> _queue = new();
+    private readonly List<DrawEntry> _queue = new();
+    private Runtime? _listRuntime;
+    private int _listVersion;
     private readonly SphereSprite _sphere;
     private readonly ShapeDrawer _shapes;
     private readonly MeshDrawer _meshes;
@@ -36,6 +40,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Renderers drawn in the last frame (diagnostics).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>How many times the draw list was built (diagnostics: it stays put while the scene does).</summary>
+    public int DrawListBuilds { get; private set; }
+
     /// <summary>Called after the world is drawn, still inside the frame (the UI draws itself here later).</summary>
     public event Action? AfterWorld;
 
@@ -44,9 +51,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var camera = Engine.Camera.main;
         Raylib.ClearBackground(WorldBatch.ToRaylib(camera?.backgroundColor ?? new Engine.Color(0.93f, 0.95f, 0.98f)));
         Collect(runtime);
-        foreach (var (r, _) in _queue)
+        foreach (var e in _queue)
         {
-            if (r is TextLabel label) Fonts.Require(label.text);
+            if (e.Renderer is TextLabel label) Fonts.Require(label.text);
         }
 
         Fonts.EnsureBuilt();
@@ -59,8 +66,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             var sphereMode = false;
-            foreach (var (r, _) in _queue)
+            foreach (var e in _queue)
             {
+                var r = e.Renderer;
+                if (!r.enabled || r.IsDestroyed) continue;
                 var wantSphere = r is ShapeRenderer sr && _shapes.UsesSphereShader(sr);
                 if (wantSphere != sphereMode)
                 {
@@ -118,15 +127,29 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void Collect(Runtime runtime)
     {
+        if (ReferenceEquals(runtime, _listRuntime) && runtime.DrawListVersion == _listVersion && !SortingOrderChanged()) return;
+        _listRuntime = runtime;
+        _listVersion = runtime.DrawListVersion;
+        DrawListBuilds++;
         _queue.Clear();
         var order = 0;
         foreach (var root in runtime.RootObjects) Collect(root.transform, ref order);
         // List.Sort is not stable; the hierarchy index breaks ties.
-        _queue.Sort((a, b) =>
+        _queue.Sort(static (a, b) =>
         {
-            var c = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            var c = a.SortingOrder.CompareTo(b.SortingOrder);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
+    }
+
+    private bool SortingOrderChanged()
+    {
+        foreach (var e in _queue)
+        {
+            if (e.Renderer.sortingOrder != e.SortingOrder) return true;
+        }
+
+        return false;
     }
 
     private void Collect(Engine.Transform t, ref int order)
@@ -135,7 +158,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!go.activeSelf || go.IsDestroyed) return;
         foreach (var c in go.components)
         {
-            if (c is Renderer r && r.enabled && !r.IsDestroyed) _queue.Add((r, order++));
+            if (c is Renderer r && r.enabled && !r.IsDestroyed) _queue.Add(new DrawEntry(r, order++, r.sortingOrder));
         }
 
         foreach (var child in t.children) Collect(child, ref order);
@@ -145,4 +168,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _sphere.Dispose();
     }
+
+    /// <summary>A renderer of the draw list, with its place in the hierarchy and the sorting order it was sorted by.</summary>
+    private readonly record struct DrawEntry(Renderer Renderer, int Order, int SortingOrder);
 }

@@ -17,9 +17,29 @@ internal sealed class Lifecycle
     private readonly Queue<Component> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
 
+    // The walks' callbacks, made once.
+    private readonly Action<Component> _fixedCall;
+    private readonly Action<Component> _updateCall;
+    private readonly Action<Component> _lateCall;
+
     public Lifecycle(Runtime runtime)
     {
         _runtime = runtime;
+        _fixedCall = c => CallIfRunning(c, Callback.FixedUpdate);
+        _updateCall = c => CallIfRunning(c, Callback.Update);
+        _lateCall = c => CallIfRunning(c, Callback.LateUpdate);
+    }
+
+    private enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
     }
 
     public int UpdatingComponents => _update.Count;
@@ -102,7 +122,7 @@ internal sealed class Lifecycle
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        Guard(c, "Awake", c.Awake);
+        Guard(c, Callback.Awake);
     }
 
     private void Enable(Component c)
@@ -112,13 +132,14 @@ internal sealed class Lifecycle
         if (Overrides(type, "FixedUpdate")) _fixed.Add(c);
         if (Overrides(type, "Update")) _update.Add(c);
         if (Overrides(type, "LateUpdate")) _late.Add(c);
+        if (c is Renderer) _runtime.DrawListChanged();
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
             _pendingStart.Enqueue(c);
         }
 
-        Guard(c, "OnEnable", c.OnEnable);
+        Guard(c, Callback.OnEnable);
     }
 
     private void Disable(Component c)
@@ -127,7 +148,8 @@ internal sealed class Lifecycle
         _fixed.Remove(c);
         _update.Remove(c);
         _late.Remove(c);
-        Guard(c, "OnDisable", c.OnDisable);
+        if (c is Renderer) _runtime.DrawListChanged();
+        Guard(c, Callback.OnDisable);
     }
 
     public void RunPendingStarts()
@@ -139,24 +161,20 @@ internal sealed class Lifecycle
             c.StartQueued = false;
             if (c.Started || !c.isActiveAndEnabled) continue;
             c.Started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, Callback.Start);
         }
     }
 
-    public void RunFixedUpdate() => _fixed.Walk(c =>
-    {
-        if (c.Started && c.isActiveAndEnabled) Guard(c, "FixedUpdate", c.FixedUpdate);
-    });
+    public void RunFixedUpdate() => _fixed.Walk(_fixedCall);
 
-    public void RunUpdate() => _update.Walk(c =>
-    {
-        if (c.Started && c.isActiveAndEnabled) Guard(c, "Update", c.Update);
-    });
+    public void RunUpdate() => _update.Walk(_updateCall);
 
-    public void RunLateUpdate() => _late.Walk(c =>
+    public void RunLateUpdate() => _late.Walk(_lateCall);
+
+    private void CallIfRunning(Component c, Callback what)
     {
-        if (c.Started && c.isActiveAndEnabled) Guard(c, "LateUpdate", c.LateUpdate);
-    });
+        if (c.Started && c.isActiveAndEnabled) Guard(c, what);
+    }
 
     public void QueueDestroy(object target) => _destroyQueue.Add(target);
 
@@ -196,7 +214,7 @@ internal sealed class Lifecycle
             foreach (var c in g.components.ToArray())
             {
                 _runtime.Routines.StopOwnedBy(c);
-                if (c.Awoken && !c.IsDestroyed) Guard(c, "OnDestroy", c.OnDestroy);
+                if (c.Awoken && !c.IsDestroyed) Guard(c, Callback.OnDestroy);
             }
         }
 
@@ -217,16 +235,28 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         if (c.EnabledCalled) Disable(c);
         _runtime.Routines.StopOwnedBy(c);
-        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.Awoken) Guard(c, Callback.OnDestroy);
         c.MarkDestroyed();
         c.gameObject.RemoveComponentInternal(c);
     }
 
-    private void Guard(Component c, string what, Action call)
+    /// <summary>Calls one callback, reporting what it throws. The callback is named by a value rather than passed as a
+    /// delegate, so the per-frame walks make no garbage.</summary>
+    private void Guard(Component c, Callback what)
     {
         try
         {
-            call();
+            switch (what)
+            {
+                case Callback.Awake: c.Awake(); break;
+                case Callback.OnEnable: c.OnEnable(); break;
+                case Callback.Start: c.Start(); break;
+                case Callback.FixedUpdate: c.FixedUpdate(); break;
+                case Callback.Update: c.Update(); break;
+                case Callback.LateUpdate: c.LateUpdate(); break;
+                case Callback.OnDisable: c.OnDisable(); break;
+                case Callback.OnDestroy: c.OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {

@@ -147,12 +147,26 @@ public sealed class Runtime : IDisposable
         Scenes.RunPendingLoad();
     }
 
+    /// <summary>
+    /// Changes whenever what is drawn, or the order it is drawn in, may have changed: a renderer enabled or disabled
+    /// (its object activated, deactivated or destroyed included), an object moved in the hierarchy, a root added or
+    /// removed. A backend keeps its draw list while this stays the same (sorting orders it checks itself).
+    /// </summary>
+    public int DrawListVersion { get; private set; }
+
+    internal void DrawListChanged() => DrawListVersion++;
+
     internal void RegisterRoot(GameObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (_roots.Contains(obj)) return;
+        _roots.Add(obj);
+        DrawListVersion++;
     }
 
-    internal void UnregisterRoot(GameObject obj) => _roots.Remove(obj);
+    internal void UnregisterRoot(GameObject obj)
+    {
+        if (_roots.Remove(obj)) DrawListVersion++;
+    }
 
     internal int RootIndex(GameObject obj) => _roots.IndexOf(obj);
 

@@ -153,6 +153,7 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        Runtime.Current?.DrawListChanged();
         if (worldPositionStays)
         {
             _localPosition = parent == null ? worldPos : Vector3.Transform(worldPos, parent.worldToLocalMatrix);
@@ -174,6 +175,7 @@ public sealed class Transform
         if (parent == null) return;
         parent._children.Remove(this);
         parent._children.Add(this);
+        Runtime.Current?.DrawListChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -181,6 +183,7 @@ public sealed class Transform
         if (parent == null) return;
         parent._children.Remove(this);
         parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        Runtime.Current?.DrawListChanged();
     }
 
     /// <summary>The direct child with this name, or null.</summary>
@@ -248,7 +251,10 @@ public sealed class Transform
         _localScale = scale;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        if (_children.Remove(child)) Runtime.Current?.DrawListChanged();
+    }
 
     private void MarkChanged()
     {

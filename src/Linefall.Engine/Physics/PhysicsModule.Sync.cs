@@ -53,18 +53,24 @@ public sealed partial class PhysicsModule
         }
     }
 
+    private static void UpdateFastPass(Rigidbody2D rb, Body body, float step) => ApplyFastPass(body, rb.SweepSize, step);
+
     /// <summary>
-    /// A body set to continuous-when-fast takes the continuous pass, against moving bodies too, for this step when it
-    /// would move more than <see cref="FastFraction"/> of its size; otherwise it stays discrete.
+    /// The continuous-when-fast rule for one body of size <paramref name="size"/> before a step of
+    /// <paramref name="step"/> seconds: discrete while it would move at most <see cref="FastFraction"/> of its size;
+    /// up to <see cref="BulletFraction"/> the continuous pass against the level (static and kinematic bodies) only;
+    /// beyond that against moving bodies too.
     /// </summary>
-    private static void UpdateFastPass(Rigidbody2D rb, Body body, float step)
+    internal static void ApplyFastPass(Body body, float size, float step)
     {
         var v = body.LinearVelocity;
-        var reach = rb.SweepSize * FastFraction / step;
-        var fast = v.X * v.X + v.Y * v.Y > reach * reach;
-        if (fast == body.IsBullet) return;
-        body.IsBullet = fast;
-        body.IgnoreCCD = !fast;
+        var speedSquared = v.X * v.X + v.Y * v.Y;
+        var fast = size * FastFraction / step;
+        var bullet = size * BulletFraction / step;
+        var ignore = speedSquared <= fast * fast;
+        var isBullet = speedSquared > bullet * bullet;
+        if (body.IgnoreCCD != ignore) body.IgnoreCCD = ignore;
+        if (body.IsBullet != isBullet) body.IsBullet = isBullet;
     }
 
     /// <summary>One body: teleport to a transform moved by code, rebuild colliders whose scale or placement changed.</summary>

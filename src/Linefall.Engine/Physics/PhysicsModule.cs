@@ -90,6 +90,14 @@ public sealed partial class PhysicsModule : RuntimeModule
     /// </summary>
     public const float FastFraction = 0.5f;
 
+    /// <summary>
+    /// How far, as a fraction of its size, a continuous-when-fast body may move in one step before its continuous
+    /// pass covers moving bodies too. Below this a moving body it meets (another ball, a swinging plank) still overlaps
+    /// it by at least the rest of its radius, so the discrete contacts catch it; the continuous pass among the balls
+    /// of a falling stream, which cost about a third of a step, is left out.
+    /// </summary>
+    public const float BulletFraction = 0.75f;
+
     /// <summary>Whether queries report triggers unless a call says otherwise.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -119,6 +127,13 @@ public sealed partial class PhysicsModule : RuntimeModule
 
         return null;
     }
+
+    /// <summary>World steps taken so far (for the benchmarks and diagnostics).</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Managed bytes the physics library allocated inside its own steps so far: what the game cannot
+    /// avoid, set against what a whole frame allocates.</summary>
+    public long WorldStepAllocatedBytes { get; private set; }
 
     /// <summary>The module of a runtime, added on first use.</summary>
     internal static PhysicsModule? For(Runtime? runtime)
@@ -164,7 +179,10 @@ public sealed partial class PhysicsModule : RuntimeModule
             SyncOwnBodies();
             SyncJoints();
             Settings.ContinuousPhysics = ContinuousPhysics;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             World.Step(step, ref _iterations);
+            WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            StepCount++;
             LastInverseStep = 1f / step;
             AfterStep();
             CheckNonDynamicPairs();

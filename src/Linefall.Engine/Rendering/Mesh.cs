@@ -14,6 +14,21 @@ public sealed class Mesh
     /// <summary>Bumped by whoever changes the arrays, so backends can re-upload.</summary>
     public int version;
 
+    /// <summary>
+    /// How many of <see cref="vertices"/> (and of the per-vertex arrays) are in use; -1 means all of them. A mesh
+    /// that grows a little at a time (a line being drawn) keeps spare room at the end of its arrays.
+    /// </summary>
+    public int vertexCount = -1;
+
+    /// <summary>How many entries of <see cref="triangles"/> are in use; -1 means all of them.</summary>
+    public int triangleIndexCount = -1;
+
+    /// <summary>The vertices in use.</summary>
+    public int VertexCount => vertexCount < 0 ? vertices.Length : Math.Min(vertexCount, vertices.Length);
+
+    /// <summary>The triangle indices in use (a multiple of three).</summary>
+    public int TriangleIndexCount => triangleIndexCount < 0 ? triangles.Length : Math.Min(triangleIndexCount, triangles.Length);
+
     public void MarkChanged() => version++;
 
     /// <summary>Smooth normals from the triangles (for lit meshes).</summary>

@@ -9,8 +9,10 @@ namespace Common;
 /// line is shaded like a rope or pipe. For n points it builds 4 x S x (n - 1) vertices; segment i owns the block
 /// from 4 x S x i, and inside it side s owns four vertices: start ring at a0(s), start ring at a1(s), end ring at
 /// a0(s), end ring at a1(s). No end caps. The rings at a point are perpendicular to the bisector of the turn there.
-/// The whole mesh is rebuilt on every call into lists kept between calls, so a rebuild of a line of unchanged
-/// length allocates nothing.
+/// A segment's rings depend on the points two before to two after it, so when a line grows (or its last points
+/// move) only the segments near the change are built again: a point added to a long line costs what it costs on a
+/// short one. The mesh's arrays keep spare room at their end (<see cref="Mesh.vertexCount"/> says how much is in
+/// use) and grow by doubling, so a growing line allocates rarely and a line of unchanged length not at all.
 /// The renderer's colours are the "_LightColor" and "_ShadowColor" properties; "_Color" (the tint the backend
 /// draws with) follows the light colour.
 /// </summary>
@@ -35,11 +37,14 @@ public sealed class VolumeLineRenderer : Component
 
     private Mesh? _mesh;
     private readonly List<Vector2> _tmpPoints = new();
-    private readonly List<Vector3> _tmpVertices = new();
-    private readonly List<int> _tmpTriangles = new();
-    private readonly List<Vector2> _tmpUV = new();
     private readonly string _shaderPropColor = LightColorProperty;
-    private Vector3[] _normals = Array.Empty<Vector3>();
+
+    // What the mesh was last built from: the points, the u coordinate at the start of each segment, the sides
+    // and the radius. A change of sides or radius builds everything again.
+    private readonly List<Vector2> _builtPoints = new();
+    private readonly List<float> _segmentU = new();
+    private int _builtSides = -1;
+    private float _builtRadius = float.NaN;
 
     /// <summary>The tube mesh (this renderer's own instance).</summary>
     public Mesh Mesh => EnsureMesh();
@@ -50,7 +55,7 @@ public sealed class VolumeLineRenderer : Component
     {
         if (_mesh != null) return _mesh;
         meshRenderer ??= GetComponent<MeshRenderer>();
-        _mesh = new Mesh();
+        _mesh = new Mesh { normals = Array.Empty<Vector3>(), uv = Array.Empty<Vector2>(), vertexCount = 0, triangleIndexCount = 0 };
         if (meshRenderer != null)
         {
             meshRenderer.mesh = _mesh;
@@ -70,6 +75,10 @@ public sealed class VolumeLineRenderer : Component
         mesh.triangles = Array.Empty<int>();
         mesh.uv = Array.Empty<Vector2>();
         mesh.normals = Array.Empty<Vector3>();
+        mesh.vertexCount = 0;
+        mesh.triangleIndexCount = 0;
+        _builtPoints.Clear();
+        _segmentU.Clear();
         mesh.MarkChanged();
     }
 
@@ -99,29 +108,57 @@ public sealed class VolumeLineRenderer : Component
     /// <summary>Rebuilds the tube through the points (z = 0); fewer than two points give an empty mesh.</summary>
     public void UpdateMesh(IReadOnlyList<Vector2> points)
     {
+        var mesh = EnsureMesh();
         var n = points.Count;
         var sides = Math.Max(1, sidesAmount);
         var vertexCount = n >= 2 ? 4 * sides * (n - 1) : 0;
-        Resize(_tmpVertices, vertexCount);
-        Resize(_tmpTriangles, vertexCount / 4 * 6);
-        Resize(_tmpUV, vertexCount);
-        for (var i = 0; i + 1 < n; i++) BuildSegment(points, i, sides);
-        for (var b = 0; b < vertexCount; b += 4)
+        var indexCount = vertexCount / 4 * 6;
+
+        // The points before the first one that differs from the last build keep their segments, except the two
+        // segments before it, whose end rings look ahead to it.
+        var same = 0;
+        if (sides == _builtSides && radius == _builtRadius)
         {
-            var t = b / 4 * 6;
-            _tmpTriangles[t] = b;
-            _tmpTriangles[t + 1] = b + 1;
-            _tmpTriangles[t + 2] = b + 2;
-            _tmpTriangles[t + 3] = b + 1;
-            _tmpTriangles[t + 4] = b + 3;
-            _tmpTriangles[t + 5] = b + 2;
+            var limit = Math.Min(n, _builtPoints.Count);
+            while (same < limit && points[same] == _builtPoints[same]) same++;
         }
 
-        FillUV(n, sides);
-        WriteMesh();
+        if (same == n && n == _builtPoints.Count && mesh.vertexCount == vertexCount) return;
+        var first = Math.Max(0, same - 2);
+        Reserve(mesh, vertexCount, indexCount);
+        var segments = Math.Max(0, n - 1);
+        while (_segmentU.Count < segments + 1) _segmentU.Add(0f);
+        for (var i = first; i < segments; i++) BuildSegment(mesh, points, i, sides);
+        WriteIndicesAndNormals(mesh, 4 * sides * first, vertexCount);
+
+        _builtSides = sides;
+        _builtRadius = radius;
+        if (_builtPoints.Count > same) _builtPoints.RemoveRange(same, _builtPoints.Count - same);
+        for (var i = same; i < n; i++) _builtPoints.Add(points[i]);
+        mesh.vertexCount = vertexCount;
+        mesh.triangleIndexCount = indexCount;
+        mesh.MarkChanged();
     }
 
-    private void BuildSegment(IReadOnlyList<Vector2> pts, int i, int sides)
+    /// <summary>Makes room for the counts, doubling the arrays when they must grow and keeping what they hold.</summary>
+    private static void Reserve(Mesh mesh, int vertexCount, int indexCount)
+    {
+        if (mesh.vertices.Length < vertexCount)
+        {
+            var capacity = Math.Max(vertexCount, 2 * mesh.vertices.Length);
+            Array.Resize(ref mesh.vertices, capacity);
+            var uv = mesh.uv ?? Array.Empty<Vector2>();
+            Array.Resize(ref uv, capacity);
+            mesh.uv = uv;
+            var normals = mesh.normals ?? Array.Empty<Vector3>();
+            Array.Resize(ref normals, capacity);
+            mesh.normals = normals;
+        }
+
+        if (mesh.triangles.Length < indexCount) Array.Resize(ref mesh.triangles, Math.Max(indexCount, 2 * mesh.triangles.Length));
+    }
+
+    private void BuildSegment(Mesh mesh, IReadOnlyList<Vector2> pts, int i, int sides)
     {
         var n = pts.Count;
         var p = pts[i];
@@ -136,15 +173,35 @@ public sealed class VolumeLineRenderer : Component
         var startNormal = new Vector2(-startAxis.Y, startAxis.X);
         var endNormal = new Vector2(-endAxis.Y, endAxis.X);
         var block = 4 * sides * i;
+        var vertices = mesh.vertices;
         for (var s = 0; s < sides; s++)
         {
             var a0 = (sides / 2 + 2 * s - 1) * 180f / sides;
             var a1 = (sides / 2 + 2 * s + 1) * 180f / sides;
             var v = block + 4 * s;
-            _tmpVertices[v] = new Vector3(p, 0f) + Ring(startNormal, a0);
-            _tmpVertices[v + 1] = new Vector3(p, 0f) + Ring(startNormal, a1);
-            _tmpVertices[v + 2] = new Vector3(q, 0f) + Ring(endNormal, a0);
-            _tmpVertices[v + 3] = new Vector3(q, 0f) + Ring(endNormal, a1);
+            vertices[v] = new Vector3(p, 0f) + Ring(startNormal, a0);
+            vertices[v + 1] = new Vector3(p, 0f) + Ring(startNormal, a1);
+            vertices[v + 2] = new Vector3(q, 0f) + Ring(endNormal, a0);
+            vertices[v + 3] = new Vector3(q, 0f) + Ring(endNormal, a1);
+        }
+
+        // u runs along the tube: the length of the segment's first side, from where the segment before ended.
+        var u0 = i == 0 ? 0f : _segmentU[i];
+        var from = vertices[block];
+        var to = vertices[block + 3];
+        var u1 = u0 + UvLengthFactor * new Vector2(to.X - from.X, to.Y - from.Y).Length();
+        _segmentU[i] = u0;
+        _segmentU[i + 1] = u1;
+        var uv = mesh.uv!;
+        for (var s = 0; s < sides; s++)
+        {
+            var v = block + 4 * s;
+            var v0 = (float)s / sides;
+            var v1 = (float)(s + 1) / sides;
+            uv[v] = new Vector2(u0, v0);
+            uv[v + 1] = new Vector2(u0, v1);
+            uv[v + 2] = new Vector2(u1, v0);
+            uv[v + 3] = new Vector2(u1, v1);
         }
     }
 
@@ -155,52 +212,27 @@ public sealed class VolumeLineRenderer : Component
         return radius * new Vector3(c.X * cos, c.Y * cos, MathF.Sin(a));
     }
 
-    private void FillUV(int n, int sides)
+    /// <summary>The two triangles and the face normal of every quad from vertex <paramref name="from"/> on.</summary>
+    private static void WriteIndicesAndNormals(Mesh mesh, int from, int to)
     {
-        var u0 = 0f;
-        for (var i = 0; i + 1 < n; i++)
+        var vertices = mesh.vertices;
+        var normals = mesh.normals!;
+        var triangles = mesh.triangles;
+        for (var b = from; b + 3 < to; b += 4)
         {
-            var b = 4 * sides * i;
-            var from = _tmpVertices[b];
-            var to = _tmpVertices[b + 3];
-            var u1 = u0 + UvLengthFactor * new Vector2(to.X - from.X, to.Y - from.Y).Length();
-            for (var s = 0; s < sides; s++)
-            {
-                var v = b + 4 * s;
-                var v0 = (float)s / sides;
-                var v1 = (float)(s + 1) / sides;
-                _tmpUV[v] = new Vector2(u0, v0);
-                _tmpUV[v + 1] = new Vector2(u0, v1);
-                _tmpUV[v + 2] = new Vector2(u1, v0);
-                _tmpUV[v + 3] = new Vector2(u1, v1);
-            }
+            var t = b / 4 * 6;
+            triangles[t] = b;
+            triangles[t + 1] = b + 1;
+            triangles[t + 2] = b + 2;
+            triangles[t + 3] = b + 1;
+            triangles[t + 4] = b + 3;
+            triangles[t + 5] = b + 2;
 
-            u0 = u1;
-        }
-    }
-
-    private void WriteMesh()
-    {
-        var mesh = EnsureMesh();
-        var count = _tmpVertices.Count;
-        if (mesh.vertices.Length != count) mesh.vertices = new Vector3[count];
-        if (mesh.uv == null || mesh.uv.Length != count) mesh.uv = new Vector2[count];
-        if (mesh.triangles.Length != _tmpTriangles.Count) mesh.triangles = new int[_tmpTriangles.Count];
-        if (_normals.Length != count) _normals = new Vector3[count];
-        _tmpVertices.CopyTo(mesh.vertices);
-        _tmpUV.CopyTo(mesh.uv);
-        _tmpTriangles.CopyTo(mesh.triangles);
-
-        // Every vertex belongs to one quad: its normal is the quad's face normal (pointing out of the tube).
-        for (var b = 0; b + 3 < count; b += 4)
-        {
-            var face = Vector3.Cross(mesh.vertices[b + 1] - mesh.vertices[b], mesh.vertices[b + 2] - mesh.vertices[b]);
+            // Every vertex belongs to one quad: its normal is the quad's face normal (pointing out of the tube).
+            var face = Vector3.Cross(vertices[b + 1] - vertices[b], vertices[b + 2] - vertices[b]);
             face = face.LengthSquared() > 0f ? Vector3.Normalize(face) : Vector3.UnitZ;
-            _normals[b] = _normals[b + 1] = _normals[b + 2] = _normals[b + 3] = face;
+            normals[b] = normals[b + 1] = normals[b + 2] = normals[b + 3] = face;
         }
-
-        mesh.normals = _normals;
-        mesh.MarkChanged();
     }
 
     /// <summary>Fade-in of a freshly finished line: both colours' alphas go from 0 to 1 over 0.5 s.</summary>
@@ -244,12 +276,6 @@ public sealed class VolumeLineRenderer : Component
         if (meshRenderer == null) return;
         meshRenderer.properties.SetColor(_shaderPropColor, c);
         meshRenderer.properties.SetColor(TintColorProperty, c);
-    }
-
-    private static void Resize<T>(List<T> list, int count)
-    {
-        if (list.Count > count) list.RemoveRange(count, list.Count - count);
-        while (list.Count < count) list.Add(default!);
     }
 
     private static float AngleOf(Vector2 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;

@@ -14,8 +14,8 @@ public sealed partial class LevelValidator
     /// <summary>An anchor must stand inside the chunk's side walls (at ±15.25, half a unit thick).</summary>
     public const float MaxAnchorX = 15f;
 
-    /// <summary>Two anchors closer than this overlap: a stroke cannot tell which one it snaps to.</summary>
-    public const float MinAnchorSpacing = 1.2f;
+    /// <summary>Two anchors closer than this overlap (their colliders touch): a stroke cannot tell which one it snaps to.</summary>
+    public const float MinAnchorSpacing = 2f * Anchor.FreeColliderRadius;
 
     private readonly HashSet<string> _checkedChunks = new(StringComparer.Ordinal);
 

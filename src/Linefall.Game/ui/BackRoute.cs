@@ -7,7 +7,8 @@ namespace UI;
 /// register a close action with the order they are drawn in; a press closes the topmost one that is open (the
 /// highest order, the later registration among equals) and nothing else. With nothing open the press goes to
 /// <see cref="NothingOpen"/>, where the exit panel listens. Registrations of destroyed screens drop out by
-/// themselves, so a scene reload leaves nothing behind.
+/// themselves (at the next press or the next registration), so a scene reload leaves nothing behind, even for a
+/// screen that registered while inactive and so never got its destroy call.
 /// </summary>
 public sealed class BackRoute : RuntimeModule
 {
@@ -37,10 +38,16 @@ public sealed class BackRoute : RuntimeModule
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(isOpen);
         ArgumentNullException.ThrowIfNull(close);
+        // The route outlives scenes: without this, every reload would leave the last scene's screens (and
+        // everything they reach) behind.
+        DropDestroyed();
         var entry = new Entry(this, owner, order, ++_sequence, isOpen, close);
         _entries.Add(entry);
         return entry;
     }
+
+    /// <summary>Screens registered now, destroyed ones not yet dropped included.</summary>
+    public int RegisteredCount => _entries.Count;
 
     /// <summary>The close action Back would run now, described by its owner's name; none when nothing is open.</summary>
     public string? TopmostOpen => Topmost()?.Owner.name;
@@ -77,7 +84,7 @@ public sealed class BackRoute : RuntimeModule
 
     private Entry? Topmost()
     {
-        _entries.RemoveAll(e => !e.Owner.IsAlive());
+        DropDestroyed();
         Entry? top = null;
         foreach (var e in _entries)
         {
@@ -87,6 +94,8 @@ public sealed class BackRoute : RuntimeModule
 
         return top;
     }
+
+    private void DropDestroyed() => _entries.RemoveAll(e => !e.Owner.IsAlive());
 
     private sealed class Entry(BackRoute route, Component owner, int order, long sequence, Func<bool> isOpen, Action close) : IDisposable
     {

@@ -95,7 +95,7 @@ public sealed class BorderDrawLogicTests : IDisposable
 
         Assert.True(_scene.Logic.BorderRestrictedFromTheStart);
         Assert.Equal(0, Current.GetPointsAmount());
-        Assert.True(Current.disableVolumeRenderer!.Mesh.vertices.Length > 0, "the refused segment is shown");
+        Assert.True(Current.disableVolumeRenderer!.Mesh.VertexCount > 0, "the refused segment is shown");
         _scene.Lift();
 
         Assert.Empty(_scene.Lines());
@@ -111,7 +111,7 @@ public sealed class BorderDrawLogicTests : IDisposable
         _scene.Press(new Vector2(-3f, 0f), new Vector2(-1.5f, 0f), new Vector2(-1.2f, -2.5f));
         var stopped = Current.GetPointsAmount();
         Assert.True(Current.GetLastPoint().Y > -1f, "the line entered the wall: " + Current.GetLastPoint());
-        Assert.True(Current.disableVolumeRenderer!.Mesh.vertices.Length > 0, "the refused segment is shown");
+        Assert.True(Current.disableVolumeRenderer!.Mesh.VertexCount > 0, "the refused segment is shown");
 
         _scene.Press(new Vector2(-1.2f, -2.5f), new Vector2(-1.5f, 1.5f));
         Assert.True(Current.GetPointsAmount() > stopped, "growth resumed");

@@ -139,13 +139,13 @@ public sealed class BorderObjectTests : IDisposable
         _scene.Press(new Vector2(-3f, 0f), new Vector2(-1.7f, 0f));
         var line = _scene.Logic.CurrentBorder!;
         Assert.Equal(3, line.GetPointsAmount());
-        Assert.Equal(4 * 8 * 2, line.volumeRenderer!.Mesh.vertices.Length);
+        Assert.Equal(4 * 8 * 2, line.volumeRenderer!.Mesh.VertexCount);
         Assert.Equal(0, line.lineRenderer!.positionCount);
         Assert.True(line.CurrentParticleSystem.IsAlive() && line.CurrentParticleSystem!.activeSelf, "the drawing effect follows the line");
         Assert.Equal(-1.8f, line.CurrentParticleSystem.transform.position.X, 3);
 
         _scene.Lift();
-        Assert.Equal(4 * 8 * 2, line.volumeRenderer.Mesh.vertices.Length);
+        Assert.Equal(4 * 8 * 2, line.volumeRenderer.Mesh.VertexCount);
         Assert.False(line.CurrentParticleSystem.IsAlive());
     }
 
@@ -163,7 +163,7 @@ public sealed class BorderObjectTests : IDisposable
 
         _scene.Lift();
         Assert.Equal(0, line.lineRenderer.positionCount);
-        Assert.Equal(4 * 8 * 3, line.volumeRenderer.Mesh.vertices.Length);
+        Assert.Equal(4 * 8 * 3, line.volumeRenderer.Mesh.VertexCount);
         var props = line.meshRenderer!.properties;
         Assert.True(props.GetColor(VolumeLineRenderer.LightColorProperty, Color.White).a < 0.2f, "the tube starts transparent");
         _scene.Host.RunSeconds(0.6f);
@@ -189,7 +189,7 @@ public sealed class BorderObjectTests : IDisposable
         }
         else
         {
-            Assert.Equal(4 * 8, line.disableVolumeRenderer!.Mesh.vertices.Length);
+            Assert.Equal(4 * 8, line.disableVolumeRenderer!.Mesh.VertexCount);
         }
     }
 

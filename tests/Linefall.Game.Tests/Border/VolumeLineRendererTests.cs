@@ -39,10 +39,9 @@ public sealed class VolumeLineRendererTests : IDisposable
         var mesh = _tube.Mesh;
         Assert.Same(mesh, _renderer.mesh);
         Assert.True(_renderer.lit);
-        Assert.Equal(vertices, mesh.vertices.Length);
-        Assert.Equal(indices, mesh.triangles.Length);
-        Assert.Equal(vertices, mesh.uv!.Length);
-        Assert.Equal(vertices, mesh.normals!.Length);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal(indices, mesh.TriangleIndexCount);
+        Assert.True(mesh.uv!.Length >= vertices && mesh.normals!.Length >= vertices);
         Assert.Equal(new[] { 0, 1, 2, 1, 3, 2, 4, 5, 6, 5, 7, 6 }, mesh.triangles.Take(12));
     }
 
@@ -52,7 +51,7 @@ public sealed class VolumeLineRendererTests : IDisposable
         _tube.radius = 0.25f;
         _tube.UpdateMesh(P(0, 0, 1, 0));
 
-        var uv = _tube.Mesh.uv!;
+        var uv = _tube.Mesh.uv!.AsSpan(0, _tube.Mesh.VertexCount).ToArray();
         Assert.Equal(0f, uv.Min(t => t.X));
         Assert.InRange(uv.Max(t => t.X), 0.7501f, 0.77f);
         Assert.Equal(0f, uv.Min(t => t.Y));
@@ -110,7 +109,7 @@ public sealed class VolumeLineRendererTests : IDisposable
         _tube.UpdateMesh(points);
 
         var v = _tube.Mesh.vertices;
-        Assert.All(v, x => Assert.True(float.IsFinite(x.X) && float.IsFinite(x.Y) && float.IsFinite(x.Z)));
+        Assert.All(v.AsSpan(0, _tube.Mesh.VertexCount).ToArray(), x => Assert.True(float.IsFinite(x.X) && float.IsFinite(x.Y) && float.IsFinite(x.Z)));
         for (var k = 0; k < 32; k++)
         {
             var vertex = v[64 + k];
@@ -124,7 +123,7 @@ public sealed class VolumeLineRendererTests : IDisposable
     {
         _tube.UpdateMesh(P(0, 0, 2, 0));
         var mesh = _tube.Mesh;
-        for (var b = 0; b < mesh.vertices.Length; b += 4)
+        for (var b = 0; b < mesh.VertexCount; b += 4)
         {
             var centre = (mesh.vertices[b] + mesh.vertices[b + 1] + mesh.vertices[b + 2] + mesh.vertices[b + 3]) / 4f;
             var outward = centre with { X = 0f };
@@ -141,13 +140,75 @@ public sealed class VolumeLineRendererTests : IDisposable
         Assert.Same(vertices, _tube.Mesh.vertices);
 
         _tube.UpdateMesh(P(5, 5));
-        Assert.Empty(_tube.Mesh.vertices);
-        Assert.Empty(_tube.Mesh.triangles);
-        Assert.Empty(_tube.Mesh.uv!);
+        Assert.Equal(0, _tube.Mesh.VertexCount);
+        Assert.Equal(0, _tube.Mesh.TriangleIndexCount);
 
         _tube.UpdateMesh(P(0, 0, 1, 0));
         _tube.Clear();
+        Assert.Equal(0, _tube.Mesh.VertexCount);
         Assert.Empty(_tube.Mesh.vertices);
+    }
+
+    /// <summary>Edits of a line between two builds: how the second point list comes from the first.</summary>
+    public static TheoryData<string> Edits() => new() { "append", "append-many", "move-last", "move-middle", "repeat-last", "shorten", "radius", "sides" };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void A_mesh_built_again_after_an_edit_equals_one_built_from_scratch(string edit)
+    {
+        var points = Enumerable.Range(0, 30).Select(i => new Vector2(i * 0.6f, MathF.Sin(i * 0.7f) * 2f)).ToList();
+        _tube.UpdateMesh(points);
+        switch (edit)
+        {
+            case "append": points.Add(points[^1] + new Vector2(0.4f, 0.5f)); break;
+            case "append-many": for (var i = 0; i < 40; i++) points.Add(points[^1] + new Vector2(MathF.Cos(i), MathF.Sin(i)) * 0.6f); break;
+            case "move-last": points[^1] += new Vector2(0.3f, -0.2f); break;
+            case "move-middle": points[12] += new Vector2(0f, 1f); break;
+            case "repeat-last": points.Add(points[^1]); break;
+            case "shorten": points.RemoveRange(20, 10); break;
+            case "radius": _tube.radius = 0.4f; break;
+            case "sides": _tube.sidesAmount = 6; break;
+        }
+
+        _tube.UpdateMesh(points);
+
+        var go = new GameObject("Fresh");
+        go.AddComponent<MeshRenderer>();
+        var fresh = go.AddComponent<VolumeLineRenderer>();
+        fresh.radius = _tube.radius;
+        fresh.sidesAmount = _tube.sidesAmount;
+        fresh.UpdateMesh(points);
+
+        var a = _tube.Mesh;
+        var b = fresh.Mesh;
+        Assert.Equal(b.VertexCount, a.VertexCount);
+        Assert.Equal(b.TriangleIndexCount, a.TriangleIndexCount);
+        for (var i = 0; i < b.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(a.vertices[i], b.vertices[i]) < 1e-5f, $"vertex {i} after {edit}");
+            Assert.True(Vector3.Distance(a.normals![i], b.normals![i]) < 1e-5f, $"normal {i} after {edit}");
+            Assert.True(Vector2.Distance(a.uv![i], b.uv![i]) < 1e-4f, $"uv {i} after {edit}");
+        }
+
+        Assert.Equal(b.triangles.AsSpan(0, b.TriangleIndexCount).ToArray(), a.triangles.AsSpan(0, a.TriangleIndexCount).ToArray());
+    }
+
+    [Fact]
+    public void A_growing_line_keeps_its_arrays_most_of_the_time()
+    {
+        var points = new List<Vector2> { Vector2.Zero };
+        var grown = 0;
+        var vertices = _tube.Mesh.vertices;
+        for (var i = 1; i <= 500; i++)
+        {
+            points.Add(new Vector2(i * 0.6f, MathF.Sin(i * 0.3f)));
+            _tube.UpdateMesh(points);
+            if (!ReferenceEquals(vertices, _tube.Mesh.vertices)) grown++;
+            vertices = _tube.Mesh.vertices;
+        }
+
+        // Doubling: about log2(500) new arrays, not one per point.
+        Assert.InRange(grown, 1, 12);
     }
 
     [Fact]
@@ -165,7 +226,7 @@ public sealed class VolumeLineRendererTests : IDisposable
 
         _tube.UpdateMesh(links);
         Assert.True(_tube.gameObject.activeSelf);
-        Assert.Equal(64, _tube.Mesh.vertices.Length);
+        Assert.Equal(64, _tube.Mesh.VertexCount);
         Assert.True(Vector3.Distance(_tube.Mesh.vertices[2], new Vector3(1f, 0.5f, 0f)) <= _tube.radius + 1e-4f);
     }
 

@@ -148,6 +148,25 @@ public class BackRouteTests
         Assert.Equal(new[] { "Kept" }, closed);
     }
 
+    [Fact]
+    public void Screens_destroyed_without_unregistering_do_not_pile_up_over_scene_reloads()
+    {
+        // A panel that registers while its object is inactive never gets its destroy call, so only the route
+        // itself can let go of it; a game restarted many times must not keep every old scene alive through it.
+        using var host = new HeadlessHost();
+        var route = BackRoute.For(host.Runtime);
+        for (var scene = 0; scene < 5; scene++)
+        {
+            var holder = new GameObject("Panel " + scene);
+            holder.SetActive(false);
+            route.Register(holder.AddComponent<ScreenOwner>(), 10, () => false, () => { });
+            GameObject.DestroyImmediate(holder);
+        }
+
+        route.Register(new GameObject("Live").AddComponent<ScreenOwner>(), 10, () => false, () => { });
+        Assert.Equal(1, route.RegisteredCount);
+    }
+
     private sealed class ScreenOwner : Component
     {
     }

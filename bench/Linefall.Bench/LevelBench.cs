@@ -1,0 +1,237 @@
+using System.Diagnostics;
+using System.Globalization;
+using Linefall.Desktop;
+using Linefall.Engine;
+using Linefall.Engine.Storage;
+using Replay;
+using States;
+
+namespace Linefall.Bench;
+
+/// <summary>
+/// `level N [--seeds K]` and `levels`: plays a level's recorded solutions (content/Solutions/level-N.json and the
+/// second answer level-N-b.json) on the headless host with the real game scene, as fast as the machine goes, in one
+/// warm process (one unprinted play first). Each solution is played with seeds 1..K (default 3). Prints one line per
+/// level: how many times faster than real time the game ran, the median cost of a frame per fixed step it held, the
+/// managed memory a frame allocated (median and mean over the frames from the first stroke on) next to what the
+/// physics library allocated inside its own steps, the most balls in play, and the share of plays won.
+/// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime).
+/// </summary>
+public static class LevelBench
+{
+    private const float TimeLimit = ReplayRunner.DefaultTimeLimit;
+
+    public static int Run(string[] args)
+    {
+        var seeds = 3;
+        var seedsAt = Array.IndexOf(args, "--seeds");
+        if (seedsAt >= 0 && (seedsAt + 1 >= args.Length || !int.TryParse(args[seedsAt + 1], NumberStyles.None, CultureInfo.InvariantCulture, out seeds) || seeds < 1))
+        {
+            Console.Error.WriteLine("--seeds takes a whole number of at least 1");
+            return 2;
+        }
+
+        List<int> levels;
+        if (args[0] == "levels")
+        {
+            levels = LevelList();
+        }
+        else if (args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+        {
+            levels = new List<int> { level };
+        }
+        else
+        {
+            Console.Error.WriteLine("usage: Linefall.Bench level N [--seeds K] [--alloc-types] | levels [--seeds K] [--alloc-types]");
+            return 2;
+        }
+
+        Log.ConsoleLevel = LogLevel.Warning;
+        using var data = new BenchDataFolder();
+        var warm = Solutions(levels[0]);
+        if (warm.Count == 0)
+        {
+            Console.Error.WriteLine($"level {levels[0]} has no recorded solution");
+            return 2;
+        }
+
+        // Compiles the whole game path before anything is timed.
+        Play(levels[0], warm[0], seed: 99, data.Next(), new FrameSamples());
+        using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+        foreach (var level in levels)
+        {
+            var solutions = Solutions(level);
+            if (solutions.Count == 0)
+            {
+                Console.WriteLine($"level={level} no_solution");
+                continue;
+            }
+
+            Console.WriteLine(Measure(level, solutions, seeds, data));
+        }
+
+        if (sampler != null)
+        {
+            Console.WriteLine("allocated types (sampled):");
+            foreach (var line in sampler.Top(25)) Console.WriteLine(line);
+        }
+
+        return 0;
+    }
+
+    private static string Measure(int level, List<StrokeReplay> solutions, int seeds, BenchDataFolder data)
+    {
+        var samples = new FrameSamples();
+        var wins = 0;
+        var plays = 0;
+        foreach (var solution in solutions)
+        {
+            for (var seed = 1; seed <= seeds; seed++)
+            {
+                plays++;
+                if (Play(level, solution, seed, data.Next(), samples) == LevelResult.Won) wins++;
+            }
+        }
+
+        var fx = CultureInfo.InvariantCulture;
+        return string.Create(fx,
+            $"level={level} sim_x_realtime={samples.VirtualSeconds / samples.WallSeconds:F1} fixed_step_ms_median={samples.StepMsMedian:F3} " +
+            $"alloc_kb_per_frame={samples.AllocKbMedian:F2} alloc_kb_per_frame_mean={samples.AllocKbMean:F2} " +
+            $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
+            $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays}");
+    }
+
+    private static LevelResult Play(int level, StrokeReplay replay, int seed, string dir, FrameSamples samples)
+    {
+        PreferenceStore.Current = PreferenceStore.Open(dir);
+        using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        samples.Begin(host);
+        var result = ReplayRunner.Run(host, replay, TimeLimit, samples.AfterFrame);
+        samples.End();
+        return result;
+    }
+
+    private static List<StrokeReplay> Solutions(int level)
+    {
+        var folder = Path.Combine(Content.Root, "Solutions");
+        var list = new List<StrokeReplay>();
+        foreach (var name in new[] { $"level-{level}.json", $"level-{level}-b.json" })
+        {
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) continue;
+            var replay = StrokeReplay.Load(path);
+            if (replay != null) list.Add(replay);
+        }
+
+        return list;
+    }
+
+    private static List<int> LevelList()
+    {
+        var levels = new List<int>();
+        for (var i = 0; File.Exists(Path.Combine(Content.Root, "Solutions", $"level-{i}.json")); i++) levels.Add(i);
+        return levels;
+    }
+
+    /// <summary>Fresh data folders for each play (a play must not see the progress of the one before), removed at the end.</summary>
+    private sealed class BenchDataFolder : IDisposable
+    {
+        private readonly string _root = Directory.CreateTempSubdirectory("linefall-bench-").FullName;
+        private int _next;
+
+        public string Next() => Directory.CreateDirectory(Path.Combine(_root, (_next++).ToString(CultureInfo.InvariantCulture))).FullName;
+
+        public void Dispose() => Directory.Delete(_root, recursive: true);
+    }
+
+    /// <summary>What each frame of the plays cost, taken after every frame.</summary>
+    private sealed class FrameSamples
+    {
+        private readonly List<double> _stepMs = new(1 << 16);
+        private readonly List<double> _allocKb = new(1 << 16);
+        private readonly List<double> _physicsAllocKb = new(1 << 16);
+        private readonly Stopwatch _clock = new();
+        private HeadlessHost? _host;
+        private long _lastTicks;
+        private long _lastBytes;
+        private long _lastPhysicsBytes;
+        private long _lastSteps;
+        private int _gen0AtStart;
+        private bool _drawing;
+
+        public double WallSeconds { get; private set; }
+
+        public double VirtualSeconds { get; private set; }
+
+        public int PeakBalls { get; private set; }
+
+        public int Gen0Collections { get; private set; }
+
+        public double StepMsMedian => Median(_stepMs);
+
+        public double AllocKbMedian => Median(_allocKb);
+
+        public double AllocKbMean => _allocKb.Count == 0 ? 0 : _allocKb.Average();
+
+        public double PhysicsAllocKbMedian => Median(_physicsAllocKb);
+
+        public double PhysicsAllocKbMean => _physicsAllocKb.Count == 0 ? 0 : _physicsAllocKb.Average();
+
+        public void Begin(HeadlessHost host)
+        {
+            _host = host;
+            _drawing = false;
+            _gen0AtStart = GC.CollectionCount(0);
+            _lastSteps = host.Physics.StepCount;
+            _lastPhysicsBytes = host.Physics.WorldStepAllocatedBytes;
+            _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+            _clock.Restart();
+            _lastTicks = 0;
+        }
+
+        public void AfterFrame()
+        {
+            var ticks = _clock.ElapsedTicks;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var host = _host!;
+            var steps = host.Physics.StepCount - _lastSteps;
+            var physicsBytes = host.Physics.WorldStepAllocatedBytes - _lastPhysicsBytes;
+            var balls = GameManager.Instance?.GetBallsManager()?.GetActiveBallsAmount() ?? 0;
+            if (balls > PeakBalls) PeakBalls = balls;
+            // Frames before the first stroke show a level waiting for the player; the figures are for play.
+            _drawing |= Pointer.IsDown || balls > 0;
+            if (_drawing)
+            {
+                if (steps > 0) _stepMs.Add((ticks - _lastTicks) * 1000.0 / Stopwatch.Frequency / steps);
+                _allocKb.Add((bytes - _lastBytes) / 1024.0);
+                _physicsAllocKb.Add(physicsBytes / 1024.0);
+            }
+
+            _lastTicks = ticks;
+            _lastSteps = host.Physics.StepCount;
+            _lastPhysicsBytes = host.Physics.WorldStepAllocatedBytes;
+            // Taken last, so what this sampling allocated is not charged to the next frame.
+            _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void End()
+        {
+            WallSeconds += _clock.Elapsed.TotalSeconds;
+            VirtualSeconds += _host!.Elapsed;
+            Gen0Collections += GC.CollectionCount(0) - _gen0AtStart;
+            _host = null;
+        }
+
+        private static double Median(List<double> values)
+        {
+            if (values.Count == 0) return 0;
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+    }
+}
