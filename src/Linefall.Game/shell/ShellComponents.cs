@@ -11,5 +11,7 @@ public static class ShellComponents
         r.Register<yingxiaobao>();
         r.Register<MultiTap5Button>();
         r.Register<MoreGame>();
+        r.Register<AuditSwitch>();
+        r.Register<AuditSwitchRVdock>();
     }
 }
