@@ -79,7 +79,7 @@ public static partial class AD
     /// <summary>No adverts (test mode's ad debugging, else the stored choice).</summary>
     public static bool haveNoAD
     {
-        get => Run.NoAd;
+        get => (GameTest.isEnabled && GameTest.useAdDebug && GameTest.debugNoAd) || Run.NoAd;
         set => Run.NoAd = value;
     }
 

@@ -13,5 +13,6 @@ public static class ShellComponents
         r.Register<MoreGame>();
         r.Register<AuditSwitch>();
         r.Register<AuditSwitchRVdock>();
+        r.Register<ToolsPopUp>();
     }
 }

@@ -40,6 +40,7 @@ public static class DebugUILayout
         debug.btnChromaKey = Tool(card, "Chroma Key", -200f, -80f, "debug.chroma_key");
         debug.btnSetSmileLasso = Tool(card, "Face Big Ball", 200f, -80f, "debug.face_big");
         debug.btnChangeSmallBallsOnSmile = Tool(card, "Face Small Balls", -200f, 80f, "debug.face_small");
+        debug.btnTools = Tool(card, "Test Tools", 200f, 80f, "debug.test_tools");
 
         var slider = BuildSlider(card, new Vector2(0f, 300f));
         var add = slider.gameObject.AddComponent<AddSmallBalls>();
@@ -48,6 +49,7 @@ public static class DebugUILayout
         add.ballsCount = UiBuild.Label("Balls Count", card, Centre, new Vector2(0f, 210f), new Vector2(800f, 70f), "", 48f, UiBuild.Ink);
         panel.SetActive(false);
         debug.debugPanel = panel;
+        debug.toolsPopUp = ToolsPopUpLayout.Build(holder.transform, debug);
 
         var hand = UiBuild.Fill("Draw Hand", holder.transform);
         var drawHand = hand.AddComponent<DrawHand>();
