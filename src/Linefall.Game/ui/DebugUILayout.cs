@@ -24,8 +24,9 @@ public static class DebugUILayout
         debug.btnRestart = ui.btnRestart?.gameObject;
         debug.levelHolder = ui.labelLevel?.gameObject;
 
-        debug.labelActiveBalls = UiBuild.Label("Active Balls", holder.transform, new Vector2(1f, 0f), new Vector2(-150f, 340f), new Vector2(300f, 60f), "", 40f, UiBuild.Ink);
-        debug.btnDebugPanel = UiBuild.Button("Debug Button", holder.transform, new Vector2(1f, 0f), new Vector2(-125f, 250f), new Vector2(190f, 110f), "debug.open", UiBuild.Grey.WithAlpha(0.85f), 40f);
+        // Below the hidden multi-tap button of the top right corner (reference y 160 to 320), which would take its taps.
+        debug.labelActiveBalls = UiBuild.Label("Active Balls", holder.transform, new Vector2(1f, 0f), new Vector2(-150f, 500f), new Vector2(300f, 60f), "", 40f, UiBuild.Ink);
+        debug.btnDebugPanel = UiBuild.Button("Debug Button", holder.transform, new Vector2(1f, 0f), new Vector2(-125f, 410f), new Vector2(190f, 110f), "debug.open", UiBuild.Grey.WithAlpha(0.85f), 40f);
 
         var panel = UiBuild.ModalLayer("Debug Panel", holder.transform, SortingOrder);
         var beside = UiBuild.Fill("Backdrop", panel.transform);

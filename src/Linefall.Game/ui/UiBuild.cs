@@ -103,8 +103,8 @@ public static class UiBuild
         var handler = button.gameObject.AddComponent<RewardedButtonHandler>();
         handler.button = button;
         var corner = new Vector2(1f, 0f);
-        var side = Math.Min(72f, size.Y * 0.6f);
-        var icon = Rect("Video Icon", button.transform, corner, new Vector2(-side * 0.35f, side * 0.35f), new Vector2(side, side));
+        var side = Math.Min(72f, size.Y * 0.45f);
+        var icon = Rect("Video Icon", button.transform, corner, new Vector2(-side * 0.5f - 6f, side * 0.5f + 6f), new Vector2(side, side));
         AddImage(icon, Pink, side / 2f, raycastTarget: false).outlineWidth = 4f;
         AddLocalizedText(Fill("Label", icon.transform), "rewarded.icon", side * 0.5f, Color.White).raycastTarget = false;
         if (!freeBadge)
