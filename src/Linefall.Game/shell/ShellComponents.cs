@@ -14,5 +14,10 @@ public static class ShellComponents
         r.Register<AuditSwitch>();
         r.Register<AuditSwitchRVdock>();
         r.Register<ToolsPopUp>();
+        r.Register<AdLoadMsgL>();
+        r.Register<AdLoadMsgH>();
+        r.Register<AdHutui>();
+        r.Register<HuTuiManager>();
+        r.Register<AdDebug>();
     }
 }
