@@ -26,6 +26,22 @@ public static class MechanicsComponents
         r.Register<Bomb>();
         r.Register<BlackHoleTriggerBomb>();
         r.Register<BombInteractionComponent>();
+        r.Register<Fan>();
+        r.Register<Accelerator>();
+        r.Register<Bumper>();
+        r.Register<Teleport>();
+        r.Register<RocketGun>();
+        r.Register<Rocket>();
+        r.Register<AutoDestroyIn>();
+        r.Register<BrokenBalk>();
+        r.Register<BrokenBalkTriggerComponent>();
+        r.Register<PhysicButton>();
+        r.Register<PhysicButtonDownTrigger>();
+        r.Register<PressButtonTrigger>();
+        r.Register<SingleDropBar>();
+        r.Register<Pin>();
+        r.Register<Rotator>();
+        r.Register<Weight>();
 
         // The engine parts the mechanics templates are made of.
         r.Register<ShapeRenderer>();

@@ -86,31 +86,7 @@ public sealed class Flamethrower : Component
     {
         _edgeColliderPoints[0] = new Vector2(HalfWidth, NozzleY);
         _edgeColliderPoints[1] = new Vector2(-HalfWidth, NozzleY);
-        var m = transform.localToWorldMatrix;
-        var up3 = transform.up;
-        var up = Vector2.Normalize(new Vector2(up3.X, up3.Y));
-        var scale = MathF.Abs(transform.lossyScale.X);
-        var length = _maxHeight * scale;
-        Matrix4x4.Invert(m, out var toLocal);
-        for (var i = 0; i < ChekRayCount; i++)
-        {
-            var x = -HalfWidth + 2f * HalfWidth * i / (ChekRayCount - 1);
-            var start = Vector3.Transform(new Vector3(x, RayStartY, 0f), m);
-            var top = new Vector2(x, _maxHeight + NozzleY);
-            var n = Physics2D.RaycastNonAlloc(new Vector2(start.X, start.Y), up, _hits, length, _blockMask);
-            for (var h = 0; h < n; h++)
-            {
-                var c = _hits[h].collider;
-                if (c == null || c.isTrigger || c.GetComponentInParent<FanTrigger>() != null) continue;
-                var local = Vector3.Transform(new Vector3(_hits[h].point, 0f), toLocal);
-                top = new Vector2(x, MathF.Min(local.Y, top.Y));
-                break;
-            }
-
-            for (var h = 0; h < n; h++) _hits[h] = default;
-            _edgeColliderPoints[2 + i] = top;
-        }
-
+        ColumnRays.Measure(transform, _edgeColliderPoints.AsSpan(2), HalfWidth, RayStartY, NozzleY, _maxHeight, _hits, _blockMask);
         _flame?.Update(_edgeColliderPoints.AsSpan(2), NozzleY, 0.06f);
     }
 

@@ -92,6 +92,31 @@ public static class MechanicMeshes
         return Build(v, c, t);
     }
 
+    /// <summary><paramref name="count"/> chevrons in a row along x across <paramref name="width"/>, pointing to +x (or −x when <paramref name="pointLeft"/>).</summary>
+    public static Mesh Chevrons(float width, float height, int count, bool pointLeft, Color color)
+    {
+        var v = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>();
+        count = Math.Max(1, count);
+        var step = width / count;
+        var depth = step * 0.45f;
+        var thick = step * 0.22f;
+        var sign = pointLeft ? -1f : 1f;
+        for (var i = 0; i < count; i++)
+        {
+            var x = -width / 2f + step * (i + 0.5f) - sign * depth / 2f;
+            var tip = new Vector2(x + sign * depth, 0f);
+            var top = new Vector2(x, height / 2f);
+            var bottom = new Vector2(x, -height / 2f);
+            var off = new Vector2(sign * thick, 0f);
+            Quad(v, c, t, top, tip, tip + off, top + off, color);
+            Quad(v, c, t, tip, bottom, bottom + off, tip + off, color);
+        }
+
+        return Build(v, c, t);
+    }
+
     private static void Disc(List<Vector3> v, List<Color> c, List<int> t, float radius, int segments, Color centre, Color rim)
     {
         var n = v.Count;

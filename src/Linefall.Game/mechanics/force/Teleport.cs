@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Numerics;
+using Balls;
+using Linefall.Engine;
+using Linefall.Engine.Audio;
+using Sounds;
+
+namespace Mechanics;
+
+/// <summary>
+/// A teleport: a small ball entering its ring reappears near <see cref="OtherEnd"/>, growing from nothing to full
+/// size over half a second while it is shot out along the exit's down direction, and a copy of it shrinks
+/// into the entrance. A ball in transit is ignored by this teleport until its half second is over. The exit
+/// point is chosen at random within 2 units of the exit, but never where the ball would sit inside a wall.
+/// </summary>
+public sealed class Teleport : Component
+{
+    public const float TeleportationTime = 0.5f;
+    public const float ExitSpread = 2f;
+    private const int PlacementTries = 12;
+
+    public Transform? OtherEnd;
+    public float ShootForce = 3f;
+
+    /// <summary>The entrance's ring; the exit's ring takes its colour.</summary>
+    public ShapeRenderer? ring;
+
+    /// <summary>The entrance's swirl; the exit gets one of the same colour, turning the other way.</summary>
+    public MeshRenderer? swirl;
+
+    /// <summary>A colour of this pair's own for both rings (a clear colour keeps the template's), so that pairs tell apart.</summary>
+    public Color ringColor = Color.Clear;
+
+    private Transform? _exitSwirl;
+
+    private readonly HashSet<Transform> _teleportingBalls = new(ReferenceEqualityComparer.Instance);
+    private AudioSource? _audioSource;
+    private bool _canPlay;
+
+    /// <summary>Balls and copies in transit through this teleport.</summary>
+    public IReadOnlyCollection<Transform> InTransit => _teleportingBalls;
+
+    /// <summary>Balls sent so far.</summary>
+    public int Sent { get; private set; }
+
+    /// <summary>Teleport sounds started so far (also counted when the device has no sound output).</summary>
+    public int Sounds { get; private set; }
+
+    protected override void Start()
+    {
+        _audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+        _audioSource.playOnAwake = false;
+        _audioSource.clip ??= GameSounds.CupTick;
+        if (ring != null && ringColor.a > 0f)
+        {
+            ring.color = ringColor;
+            ring.outlineColor = ringColor;
+        }
+
+        var colour = ring?.color ?? new Color(0.3f, 0.85f, 1f);
+        if (swirl != null) Paint(swirl, colour);
+        if (OtherEnd == null) return;
+        foreach (var r in OtherEnd.gameObject.GetComponentsInChildren<ShapeRenderer>())
+        {
+            r.color = colour;
+            if (r.outlineColor.a > 0f) r.outlineColor = colour;
+        }
+
+        var exitSwirl = OtherEnd.gameObject.GetComponentInChildren<MeshRenderer>();
+        if (exitSwirl != null)
+        {
+            Paint(exitSwirl, colour);
+            _exitSwirl = exitSwirl.transform;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (swirl != null) swirl.transform.localAngle -= 120f * Time.DeltaTime;
+        if (_exitSwirl != null) _exitSwirl.localAngle += 120f * Time.DeltaTime;
+    }
+
+    private static void Paint(MeshRenderer r, Color colour)
+    {
+        r.mesh = MechanicMeshes.Swirl(0.85f, 3, colour with { a = 0.55f }, colour with { a = 0f }, new Color(1f, 1f, 1f, 0.8f));
+        r.lit = false;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var go = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        if (!BallLayersUtil.HasBallLayer(go)) return;
+        var ball = go.GetComponent<SmallBall>();
+        if (ball == null || ball.IsDestroyed || _teleportingBalls.Contains(ball.transform)) return;
+        _teleportingBalls.Add(ball.transform);
+        StartRoutine(TeleportBallRoutine(ball));
+    }
+
+    public IEnumerator TeleportBallRoutine(SmallBall ball)
+    {
+        PlaySound(ball);
+        var trail = ball.GetTrail() ?? ball.GetComponentInChildren<BallTrailComponent>();
+        if (trail != null)
+        {
+            trail.ForcePause();
+            yield return null;
+        }
+
+        if (!IsAlive(ball))
+        {
+            _teleportingBalls.Remove(ball.transform);
+            yield break;
+        }
+
+        var t = ball.transform;
+        var s = t.localScale.X;
+        var copyObject = GameObject.Instantiate(ball.gameObject, t.position, t.rotation, t.parent);
+        var copy = copyObject.GetComponent<SmallBall>();
+        copy?.Init(ball.GetTargetMaterial());
+        var copyBody = copyObject.GetComponent<Rigidbody2D>();
+        copy?.GetTrail()?.ForcePause();
+        if (copy != null) Component.Destroy(copy);
+        var copyTransform = copyObject.transform;
+        _teleportingBalls.Add(t);
+        _teleportingBalls.Add(copyTransform);
+
+        var body = ball.GetBody();
+        var mass = body != null && body.mass > 0f ? body.mass : 1f;
+        var exit = ExitPoint(ball, s);
+        t.position = new Vector3(exit, t.position.Z);
+        if (body != null)
+        {
+            body.position = exit;
+            body.velocity = Vector2.Zero;
+            body.velocity = ExitDown() * ShootForce / mass;
+        }
+
+        t.localScale = Vector3.Zero;
+        Sent++;
+
+        var time = 0f;
+        while (time < 1f && IsAlive(ball) && copyObject.IsAlive())
+        {
+            var shrink = (1f - time) * (1f - time);
+            copyTransform.localScale = new Vector3(s * shrink);
+            t.localScale = new Vector3(s * (1f - shrink));
+            if (copyBody.IsAlive()) copyBody!.AddForce(0.1f * (transform.position2D - copyTransform.position2D), ForceMode2D.Impulse);
+            yield return null;
+            time += 2f * Time.DeltaTime;
+        }
+
+        _teleportingBalls.Remove(t);
+        _teleportingBalls.Remove(copyTransform);
+        trail?.ResetForcePause();
+        if (copyObject.IsAlive()) GameObject.Destroy(copyObject);
+        if (IsAlive(ball)) t.localScale = new Vector3(s);
+    }
+
+    /// <summary>The exit's down direction (its up reversed).</summary>
+    public Vector2 ExitDown()
+    {
+        if (OtherEnd == null) return -Vector2.UnitY;
+        var up = OtherEnd.up;
+        var v = new Vector2(-up.X, -up.Y);
+        return v.LengthSquared() > 1e-12f ? Vector2.Normalize(v) : -Vector2.UnitY;
+    }
+
+    /// <summary>A random point within <see cref="ExitSpread"/> of the exit where a ball of full size touches no wall; the exit itself when none is found.</summary>
+    private Vector2 ExitPoint(SmallBall ball, float scale)
+    {
+        var centre = OtherEnd != null ? OtherEnd.position2D : transform.position2D;
+        var radius = (ball.Collider?.radius ?? 0.3f) * MathF.Abs(scale);
+        for (var i = 0; i < PlacementTries; i++)
+        {
+            var p = centre + ExitSpread * Rng.InsideUnitCircle();
+            if (IsClear(p, radius)) return p;
+        }
+
+        return centre;
+    }
+
+    private static bool IsClear(Vector2 p, float radius)
+    {
+        var mask = ~(BallLayersUtil.ObtainBallLayersMask() | (1 << BallLayersUtil.GetBallNotCollidingWithBallsLayer()));
+        var buffer = Physics2DUtils.TmpColliders;
+        var n = Physics2D.OverlapCircleNonAlloc(p, radius, buffer, mask);
+        var clear = true;
+        for (var i = 0; i < n; i++)
+        {
+            if (buffer[i] != null && !buffer[i].isTrigger && buffer[i].enabled) clear = false;
+            buffer[i] = null!;
+        }
+
+        return clear;
+    }
+
+    private void PlaySound(SmallBall ball)
+    {
+        if (!MechanicFeedback.IsSound || _audioSource == null) return;
+        if (_audioSource.isPlaying && !_canPlay) return;
+        _audioSource.pitch = Rng.Range(0.9f, 1.1f);
+        _audioSource.volume = 0.4f;
+        _audioSource.PlayOneShot(_audioSource.clip);
+        Sounds++;
+        _canPlay = false;
+        StartRoutine(SoundsManager.SoundDelayWait(Rng.Range(0.05f, 0.1f), () => _canPlay = true));
+        MechanicFeedback.Haptics(ball)?.MakeTeleport();
+    }
+
+    private static bool IsAlive(SmallBall ball) => !ball.IsDestroyed && ball.gameObject.IsAlive();
+}

@@ -1,0 +1,7 @@
+namespace Mechanics;
+
+public enum PinState
+{
+    Disabled = 0,
+    Removed = 1,
+}
