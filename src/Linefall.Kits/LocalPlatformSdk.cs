@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Linefall.Engine;
+using Linefall.Engine.UI;
 
 namespace Linefall.Kits;
 
@@ -22,6 +23,7 @@ public sealed class LocalPlatformSdk : IPlatformSdk
     private readonly PlatformSdkSettings _settings;
     private readonly Dictionary<string, (AdScript Script, float ReadyAt)> _scripts = new();
     private readonly HashSet<string> _openPersistent = new();
+    private readonly Dictionary<string, UIRect> _rects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<int, bool>> _schedules = new();
     private PendingAd? _pending;
     private readonly Queue<bool> _fetchAnswers = new();
@@ -98,6 +100,24 @@ public sealed class LocalPlatformSdk : IPlatformSdk
 
     public bool IsPlacementShowing(string name) => _openPersistent.Contains(name);
 
+    /// <summary>Opens the native advert and keeps its rectangle, where the stand-in view draws it.</summary>
+    public void OpenYsAdWhenReady(UIRect rect, string name)
+    {
+        name ??= string.Empty;
+        OpenAd(name);
+        if (!_openPersistent.Contains(name)) return;
+        if (rect.width > 0f && rect.height > 0f && float.IsFinite(rect.x) && float.IsFinite(rect.y) && float.IsFinite(rect.width) && float.IsFinite(rect.height))
+        {
+            _rects[name] = rect;
+        }
+        else
+        {
+            Log.Warning($"LocalPlatformSdk: native advert {name} asked with an empty rectangle; it shows without one");
+        }
+    }
+
+    public UIRect? PlacementRect(string name) => _openPersistent.Contains(name) && _rects.TryGetValue(name, out var rect) ? rect : null;
+
     public void CallActivityFunction(string function)
     {
         if (function == ScreenDebugDialog) OpenAd(ScreenDebugDialog);
@@ -168,6 +188,7 @@ public sealed class LocalPlatformSdk : IPlatformSdk
         OpenedPlacements.Add(name);
         if (PersistentPlacements.Contains(name))
         {
+            _rects.Remove(name);
             _openPersistent.Add(name);
             startCallback?.Invoke();
             resultCallback?.Invoke(AdResult.Success, Params(name, AdResult.Success));
@@ -195,7 +216,12 @@ public sealed class LocalPlatformSdk : IPlatformSdk
 
     public void CloseAd(string name)
     {
-        if (_openPersistent.Remove(name)) return;
+        if (_openPersistent.Remove(name))
+        {
+            _rects.Remove(name);
+            return;
+        }
+
         if (Overlay is { IsOpen: true } overlay && overlay.Placement == name) overlay.Close();
         else if (_pending != null && _pending.Name == name)
         {

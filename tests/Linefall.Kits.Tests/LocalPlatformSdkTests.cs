@@ -93,6 +93,28 @@ public sealed class LocalPlatformSdkTests : IDisposable
         Assert.Equal(new[] { "start:a", "Failed:b" }, _results);
     }
 
+    [Theory]
+    [InlineData(10f, 20f, 300f, 200f, true)]
+    [InlineData(10f, 20f, 0f, 200f, false)]
+    [InlineData(10f, 20f, 300f, -5f, false)]
+    [InlineData(float.NaN, 20f, 300f, 200f, false)]
+    public void A_native_advert_keeps_a_usable_rectangle_and_opens_without_one_otherwise(float x, float y, float w, float h, bool kept)
+    {
+        using var logs = Log.Capture();
+        var sdk = Sdk();
+        var rect = new Linefall.Engine.UI.UIRect(x, y, w, h);
+        sdk.OpenYsAdWhenReady(rect, "mini_video");
+        Assert.True(sdk.IsPlacementShowing("mini_video"));
+        Assert.Equal(kept ? rect : null, sdk.PlacementRect("mini_video"));
+        Assert.Equal(!kept, logs.Contains(LogLevel.Warning, "empty rectangle"));
+
+        // A plain open of the same placement forgets the rectangle; an interstitial never keeps one.
+        sdk.OpenAd("mini_video");
+        Assert.Null(sdk.PlacementRect("mini_video"));
+        sdk.OpenYsAdWhenReady(rect, "pause");
+        Assert.Null(sdk.PlacementRect("pause"));
+    }
+
     [Fact]
     public void The_banner_stays_open_without_an_overlay_until_closed()
     {

@@ -152,6 +152,35 @@ public sealed class StandInViewsTests : IDisposable
         Assert.Empty(answers);
     }
 
+    [Fact]
+    public void A_native_advert_placed_by_a_marker_is_drawn_in_the_markers_rectangle_until_closed()
+    {
+        var box = _standIns.NativeAds!.boxes[AD.LoadMsg];
+        var canvas = new GameObject("Panel").AddComponent<Canvas>();
+        var marker = UiBuild.Rect("Load Msg Marker", canvas.transform, Vector2.Zero, new Vector2(540f, 1500f), new Vector2(900f, 400f));
+        marker.AddComponent<AdLoadMsgL>();
+        _host.RunFrames(1);
+
+        AD.ShowLoadMsgL();
+        _host.RunFrames(1);
+        Assert.True(box.gameObject.activeSelf);
+        Assert.Equal(new Vector2(540f, 1500f), box.anchoredPosition);
+        Assert.Equal(new Vector2(900f, 400f), box.sizeDelta);
+        Assert.Equal(new Linefall.Engine.UI.UIRect(90f, 1300f, 900f, 400f), _sdk.PlacementRect(AD.LoadMsg));
+
+        AD.CloseLoadMsg();
+        _host.RunFrames(1);
+        Assert.False(box.gameObject.activeSelf);
+        Assert.Null(_sdk.PlacementRect(AD.LoadMsg));
+
+        // Opened again without a marker: open, but with no box of its own.
+        GameObject.DestroyImmediate(marker);
+        AD.ShowLoadMsgL();
+        _host.RunFrames(1);
+        Assert.True(_sdk.IsPlacementShowing(AD.LoadMsg));
+        Assert.False(box.gameObject.activeSelf);
+    }
+
     private void Click(Component control)
     {
         var r = control.GetComponent<RectTransform>()!.GetScreenRect();

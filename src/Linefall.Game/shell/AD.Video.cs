@@ -94,7 +94,7 @@ public static partial class AD
 
         if (GameTest.isSkipVideoAd)
         {
-            Report(AdResult.Success, true, 1);
+            Report(AdResult.Success, !GameTest.debugPlayAgain, 1);
             return;
         }
 

@@ -79,7 +79,7 @@ public static partial class AD
     /// <summary>No adverts (test mode's ad debugging, else the stored choice).</summary>
     public static bool haveNoAD
     {
-        get => Run.NoAd;
+        get => (GameTest.isEnabled && GameTest.useAdDebug && GameTest.debugNoAd) || Run.NoAd;
         set => Run.NoAd = value;
     }
 
@@ -89,10 +89,9 @@ public static partial class AD
         if (!GameTest.OpenHutui) return;
         Log.Debug($"=========> ShowHutui        deepWillRestore:{Run.HutuiDeepWillRestore}");
         if (Run.HutuiDeepWillRestore > 0) return;
-        var sdk = PlatformSdk.Current;
-        if (sdk == null) return;
-        Run.HutuiOpened = true;
-        sdk.OpenAd(Hutui);
+        var marker = AdMarkers.Find<AdHutui>();
+        if (marker != null) OpenHutuiRect(marker.Record());
+        else OpenNative(Hutui, null, () => Run.HutuiOpened = true);
     }
 
     /// <summary>Hides the mini-video advert; with <paramref name="willRestore"/> the hide nests (a later show waits for it).</summary>
@@ -126,20 +125,6 @@ public static partial class AD
     public static void UnRegisterAdClicked(string name, Action? action)
     {
         if (action != null && Run.AdClicked.TryGetValue(name ?? string.Empty, out var list)) list.Remove(action);
-    }
-
-    private static void OpenLoadMsg(string slot)
-    {
-        if (GameTest.skipLoadmsg) return;
-        var sdk = PlatformSdk.Current;
-        if (sdk == null)
-        {
-            Log.Error("=========> AD LoadMsg" + slot + ": no platform SDK is set");
-            return;
-        }
-
-        sdk.OpenAd(LoadMsg);
-        isLoadMsgOpened = true;
     }
 
     /// <summary>

@@ -95,6 +95,33 @@ public static class GameTest
         set => S.CurShowLevelWinTimes = value;
     }
 
+    /// <summary>The ad debugging of test mode; the ad debug object turns it off when it goes, so it is never on for long.</summary>
+    public static bool useAdDebug
+    {
+        get => S.UseAdDebug;
+        set => S.UseAdDebug = value;
+    }
+
+    public static bool debugAdReady
+    {
+        get => S.DebugAdReady;
+        set => S.DebugAdReady = value;
+    }
+
+    /// <summary>With ad debugging in test mode: no adverts.</summary>
+    public static bool debugNoAd
+    {
+        get => S.DebugNoAd;
+        set => S.DebugNoAd = value;
+    }
+
+    /// <summary>With skipped videos: the granted video reports no play-again.</summary>
+    public static bool debugPlayAgain
+    {
+        get => S.DebugPlayAgain;
+        set => S.DebugPlayAgain = value;
+    }
+
     /// <summary>The most queries of the "vlogo" switch after the first.</summary>
     public const int RequestTimes = 5;
 

@@ -1,3 +1,5 @@
+using Linefall.Engine.UI;
+
 /// <summary>
 /// The distributor's platform SDK as the game calls it: statistics events, advertising placements,
 /// named configuration values and the channel. The names follow the SDK's own API.
@@ -64,6 +66,15 @@ public interface IPlatformSdk
 
     /// <summary>Opens the SDK's more-games page.</summary>
     void OpenMoreGame();
+
+    /// <summary>
+    /// Opens a native advert inside <paramref name="rect"/> (reference pixels of the canvas, origin top left) as soon
+    /// as it is loaded. An SDK that places its native adverts itself opens the placement as usual.
+    /// </summary>
+    void OpenYsAdWhenReady(UIRect rect, string name) => OpenAd(name);
+
+    /// <summary>The rectangle an open native advert was placed in, or none (opened without one, or not open).</summary>
+    UIRect? PlacementRect(string name) => null;
 
     /// <summary>Whether a placement that stays on screen (the banner, a native advert) is showing; an SDK that draws its own answers false.</summary>
     bool IsPlacementShowing(string name) => false;

@@ -11,5 +11,13 @@ public static class ShellComponents
         r.Register<yingxiaobao>();
         r.Register<MultiTap5Button>();
         r.Register<MoreGame>();
+        r.Register<AuditSwitch>();
+        r.Register<AuditSwitchRVdock>();
+        r.Register<ToolsPopUp>();
+        r.Register<AdLoadMsgL>();
+        r.Register<AdLoadMsgH>();
+        r.Register<AdHutui>();
+        r.Register<HuTuiManager>();
+        r.Register<AdDebug>();
     }
 }

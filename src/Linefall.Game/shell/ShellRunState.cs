@@ -33,6 +33,10 @@ public sealed class ShellRunState
     public int VideoSwitchQueries;
     public int CurShowGameInTimes;
     public int CurShowLevelWinTimes;
+    public bool UseAdDebug;
+    public bool DebugAdReady;
+    public bool DebugNoAd;
+    public bool DebugPlayAgain;
 
     public bool ShowExit;
     public int SettingCloseTimes;

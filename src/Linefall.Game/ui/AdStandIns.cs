@@ -30,6 +30,8 @@ public sealed class AdStandIns : Component
 
     public BannerStandInView? Banner { get; private set; }
 
+    public NativeAdStandInView? NativeAds { get; private set; }
+
     public RewardedDebugToggle? DebugToggle { get; private set; }
 
     protected override void Awake() => Build();
@@ -46,6 +48,7 @@ public sealed class AdStandIns : Component
         }
 
         Banner = BuildBanner();
+        NativeAds = BuildNativeAds();
         RateApp = BuildRateApp();
         Overlay = BuildOverlay();
         RewardedVideo = BuildRewardedVideo();
@@ -104,6 +107,22 @@ public sealed class AdStandIns : Component
         strip.SetActive(false);
         var view = holder.AddComponent<BannerStandInView>();
         view.strip = strip;
+        return view;
+    }
+
+    private NativeAdStandInView BuildNativeAds()
+    {
+        var holder = UiBuild.Fill("Native Ads", transform);
+        var view = holder.AddComponent<NativeAdStandInView>();
+        foreach (var (placement, key, color) in new[] { (AD.LoadMsg, "ad.native.load_msg", Color.FromHex("#4361EE")), (AD.Hutui, "ad.native.mini_video", Color.FromHex("#7209B7")) })
+        {
+            var box = UiBuild.Rect(placement, holder.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            UiBuild.AddImage(box, color.WithAlpha(0.85f), 24f, raycastTarget: false);
+            UiBuild.AddLocalizedText(UiBuild.Fill("Label", box.transform), key, 36f, Color.White).raycastTarget = false;
+            box.SetActive(false);
+            view.boxes[placement] = box.GetComponent<RectTransform>()!;
+        }
+
         return view;
     }
 

@@ -10,7 +10,7 @@ namespace UI;
 
 /// <summary>
 /// The developer tools of a --debug run (never built in normal play): a button that opens the debug panel,
-/// the count of active small balls, and in the panel level stepping (never below the first level), hiding the
+/// the count of active small balls, and in the panel the test tools, level stepping (never below the first level), hiding the
 /// HUD, the finger cursor, the chroma-key background, the ball faces and the balls-per-big-ball slider.
 /// </summary>
 public sealed class DebugUI : Component
@@ -26,6 +26,7 @@ public sealed class DebugUI : Component
     public Button? btnShowHand;
     public Button? btnSetSmileLasso;
     public Button? btnChangeSmallBallsOnSmile;
+    public Button? btnTools;
     public Text? labelActiveBalls;
 
     /// <summary>The HUD parts the toggle hides: the restart button, the line counter and the level label.</summary>
@@ -39,6 +40,9 @@ public sealed class DebugUI : Component
     public DrawHand? drawHand;
     public BallFaces? ballFaces;
     public AddSmallBalls? addSmallBalls;
+
+    /// <summary>The test tools popup the tools button opens.</summary>
+    public ToolsPopUp? toolsPopUp;
 
     private bool _uiTurnedOff;
     private int _shownBalls = -1;
@@ -59,6 +63,7 @@ public sealed class DebugUI : Component
             btnChangeSmallBallsOnSmile?.onClick.AddListener(ballFaces.SetSmallBallsSmile);
         }
 
+        if (toolsPopUp != null) btnTools?.onClick.AddListener(ShowTools);
         if (debugPanelBack != null) debugPanelBack.onClick = HidePanel;
         linesCounter ??= Runtime.Current?.FindFirst<Border.CountLinesController>()?.gameObject;
         ShowHand();
@@ -66,6 +71,13 @@ public sealed class DebugUI : Component
     }
 
     public void ShowPanel() => debugPanel?.SetActive(true);
+
+    /// <summary>Opens the test tools over the debug panel, which closes.</summary>
+    public void ShowTools()
+    {
+        HidePanel();
+        toolsPopUp?.Show();
+    }
 
     /// <summary>Closes the debug panel (its backdrop, the Back key).</summary>
     public void HidePanel() => debugPanel?.SetActive(false);

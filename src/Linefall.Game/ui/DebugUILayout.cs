@@ -24,8 +24,9 @@ public static class DebugUILayout
         debug.btnRestart = ui.btnRestart?.gameObject;
         debug.levelHolder = ui.labelLevel?.gameObject;
 
-        debug.labelActiveBalls = UiBuild.Label("Active Balls", holder.transform, new Vector2(1f, 0f), new Vector2(-150f, 340f), new Vector2(300f, 60f), "", 40f, UiBuild.Ink);
-        debug.btnDebugPanel = UiBuild.Button("Debug Button", holder.transform, new Vector2(1f, 0f), new Vector2(-125f, 250f), new Vector2(190f, 110f), "debug.open", UiBuild.Grey.WithAlpha(0.85f), 40f);
+        // Below the hidden multi-tap button of the top right corner (reference y 160 to 320), which would take its taps.
+        debug.labelActiveBalls = UiBuild.Label("Active Balls", holder.transform, new Vector2(1f, 0f), new Vector2(-150f, 500f), new Vector2(300f, 60f), "", 40f, UiBuild.Ink);
+        debug.btnDebugPanel = UiBuild.Button("Debug Button", holder.transform, new Vector2(1f, 0f), new Vector2(-125f, 410f), new Vector2(190f, 110f), "debug.open", UiBuild.Grey.WithAlpha(0.85f), 40f);
 
         var panel = UiBuild.ModalLayer("Debug Panel", holder.transform, SortingOrder);
         var beside = UiBuild.Fill("Backdrop", panel.transform);
@@ -40,6 +41,7 @@ public static class DebugUILayout
         debug.btnChromaKey = Tool(card, "Chroma Key", -200f, -80f, "debug.chroma_key");
         debug.btnSetSmileLasso = Tool(card, "Face Big Ball", 200f, -80f, "debug.face_big");
         debug.btnChangeSmallBallsOnSmile = Tool(card, "Face Small Balls", -200f, 80f, "debug.face_small");
+        debug.btnTools = Tool(card, "Test Tools", 200f, 80f, "debug.test_tools");
 
         var slider = BuildSlider(card, new Vector2(0f, 300f));
         var add = slider.gameObject.AddComponent<AddSmallBalls>();
@@ -48,6 +50,7 @@ public static class DebugUILayout
         add.ballsCount = UiBuild.Label("Balls Count", card, Centre, new Vector2(0f, 210f), new Vector2(800f, 70f), "", 48f, UiBuild.Ink);
         panel.SetActive(false);
         debug.debugPanel = panel;
+        debug.toolsPopUp = ToolsPopUpLayout.Build(holder.transform, debug);
 
         var hand = UiBuild.Fill("Draw Hand", holder.transform);
         var drawHand = hand.AddComponent<DrawHand>();

@@ -26,7 +26,7 @@ public static class PanelLayouts
         var meta = BuildCupMeta(card);
         var newCup = GameUiBuilder.BuildNotice("New Cup", card, new Vector2(0f, 200f), new Vector2(700f, 150f), "notice.new_cup", UiBuild.Green);
 
-        var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "win.get_cup", UiBuild.Orange, 56f);
+        var getCupHandler = UiBuild.RewardedButton("Get Cup", card, Centre, new Vector2(0f, 360f), new Vector2(620f, 150f), "win.get_cup", UiBuild.Orange, 56f, freeBadge: true);
         getCupHandler.gameObject.SetActive(false);
         var loseCup = UiBuild.Button("Lose Cup", card, Centre, new Vector2(0f, 520f), new Vector2(380f, 100f), "win.lose_cup", UiBuild.Grey, 48f);
         loseCup.gameObject.SetActive(false);
@@ -55,7 +55,7 @@ public static class PanelLayouts
         var level = UiBuild.Label("Level Label", card, Centre, new Vector2(0f, -220f), new Vector2(800f, 80f), "", 60f, UiBuild.Ink);
         UiBuild.Label("Hint", card, Centre, new Vector2(0f, -100f), new Vector2(760f, 80f), "fail.hint", 48f, UiBuild.Grey);
         var restart = UiBuild.Button("Restart", card, Centre, new Vector2(0f, 70f), new Vector2(620f, 150f), "fail.restart", UiBuild.Blue, 72f);
-        var skipHandler = UiBuild.RewardedButton("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "fail.skip", UiBuild.Orange, 56f);
+        var skipHandler = UiBuild.RewardedButton("Skip Level", card, Centre, new Vector2(0f, 260f), new Vector2(620f, 130f), "fail.skip", UiBuild.Orange, 56f, freeBadge: true);
         skipHandler.gameObject.SetActive(false);
 
         var panel = layer.AddComponent<FailPanel>();

@@ -88,12 +88,43 @@ public static class UiBuild
         return button;
     }
 
-    /// <summary>A <see cref="Button"/> that offers a rewarded video: the button with its handler attached.</summary>
-    public static RewardedButtonHandler RewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string textKey, Color color, float fontSize)
+    /// <summary>
+    /// A <see cref="Button"/> that offers a rewarded video: the button with its handler attached and a video icon
+    /// on its top right corner, which the review-period switch shows or hides. With <paramref name="freeBadge"/>
+    /// the corner also holds a "free" badge (text on its own background) shown instead of the icon on the channels
+    /// that hide video icons.
+    /// </summary>
+    public static RewardedButtonHandler RewardedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string textKey, Color color, float fontSize, bool freeBadge = false)
     {
         var button = Button(name, parent, anchor, position, size, textKey, color, fontSize);
+
+        // Wired while inactive, so that the switch first runs (on enable) with its icon in place.
+        button.gameObject.SetActive(false);
         var handler = button.gameObject.AddComponent<RewardedButtonHandler>();
         handler.button = button;
+        var corner = new Vector2(1f, 0f);
+        var side = Math.Min(72f, size.Y * 0.45f);
+        var icon = Rect("Video Icon", button.transform, corner, new Vector2(-side * 0.5f - 6f, side * 0.5f + 6f), new Vector2(side, side));
+        AddImage(icon, Pink, side / 2f, raycastTarget: false).outlineWidth = 4f;
+        AddLocalizedText(Fill("Label", icon.transform), "rewarded.icon", side * 0.5f, Color.White).raycastTarget = false;
+        if (!freeBadge)
+        {
+            button.gameObject.AddComponent<AuditSwitch>().adImg = icon;
+            button.gameObject.SetActive(true);
+            return handler;
+        }
+
+        var badgeSize = new Vector2(side * 2f, side * 0.8f);
+        var badgePos = new Vector2(-badgeSize.X * 0.3f, badgeSize.Y * 0.4f);
+        var bg = Rect("Ad Bg", button.transform, corner, badgePos, badgeSize);
+        AddImage(bg, Green, badgeSize.Y / 2f, raycastTarget: false);
+        var text = Rect("Ad Text", button.transform, corner, badgePos, badgeSize);
+        AddLocalizedText(text, "rewarded.free", badgeSize.Y * 0.6f, Color.White).raycastTarget = false;
+        var dock = button.gameObject.AddComponent<AuditSwitchRVdock>();
+        dock.adImg = icon;
+        dock.adText = text;
+        dock.adBg = bg;
+        button.gameObject.SetActive(true);
         return handler;
     }
 

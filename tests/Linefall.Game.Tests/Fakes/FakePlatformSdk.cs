@@ -85,6 +85,10 @@ internal sealed class FakePlatformSdk : IPlatformSdk
 
     public void CloseAd(string name) => Calls.Add($"close({name})");
 
+    /// <summary>A native advert placed in a rectangle, recorded as "native(name,x,y,width,height)".</summary>
+    public void OpenYsAdWhenReady(Linefall.Engine.UI.UIRect rect, string name) =>
+        Calls.Add(FormattableString.Invariant($"native({name},{rect.x},{rect.y},{rect.width},{rect.height})"));
+
     public bool IsAdReady(string name) => true;
 
     /// <summary>The levels asked of the schedule, as "name@level".</summary>
