@@ -13,6 +13,7 @@ public sealed class CommandLine
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 30;
     public const int DefaultHeadlessFrames = 60;
+    public const int DefaultMonkeyFrames = 10000;
 
     public const string Usage =
         """
@@ -30,6 +31,9 @@ public sealed class CommandLine
           --replay FILE      play the level with the strokes in FILE (with --headless: print its result);
                              without --data-dir it runs on a fresh temporary data folder, removed at exit,
                              so the player's saved progress is never touched
+          --monkey SEED      with --headless: play random strokes, taps, restarts and skips for --frames frames
+                             (default 10000), watching for exceptions, NaN positions, too many balls and stalls;
+                             prints "monkey: ok" last, or the first problem with its frame and the seed
           --record FILE      in the window: save the strokes the player draws to FILE
           --time-limit S     with --replay: give up after S virtual seconds (default 90)
           --remote KEY=VALUE set a remote configuration value for this run (repeatable), e.g. --remote ropeLassoEnabled=1
@@ -40,6 +44,11 @@ public sealed class CommandLine
                              software one, where it costs most of the frame)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
+          --validate         check every template, the level list and the levels' solutions; print one line
+                             per problem (exit 1) or "validate: ok" (exit 0)
+          --sweep K          replay both solutions of every level (or of --level N) on the seeds 1 to K and
+                             print their win rates; exit 1 when one wins less than 90 %
+          --curve FILE       write the table of the levels (chunks, mechanics, idea taught) to FILE and exit
           --help             show this text
         """;
 
@@ -69,9 +78,21 @@ public sealed class CommandLine
     /// <summary>--debug: the developer tools are offered.</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>--monkey SEED: the seed of the random player of a headless run.</summary>
+    public int? MonkeySeed { get; private set; }
+
+    /// <summary>--sweep K: how many seeds each solution is replayed on.</summary>
+    public int? SweepSeeds { get; private set; }
+
+    /// <summary>--curve FILE: where to write the table of the levels.</summary>
+    public string? CurvePath { get; private set; }
+
+    /// <summary>--validate: check the content and exit, without a window or a game.</summary>
+    public bool Validate { get; private set; }
+
     /// <summary>How many frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit =>
-        Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : Headless ? DefaultHeadlessFrames : null);
+        Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : MonkeySeed != null ? DefaultMonkeyFrames : Headless ? DefaultHeadlessFrames : null);
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string error)
@@ -103,6 +124,10 @@ public sealed class CommandLine
                     if (inlineValue != null) return Fail(out error, "--debug takes no value");
                     result.Debug = true;
                     continue;
+                case "--validate":
+                    if (inlineValue != null) return Fail(out error, "--validate takes no value");
+                    result.Validate = true;
+                    continue;
             }
 
             if (!TakesValue(name)) return Fail(out error, $"unknown argument \"{arg}\"");
@@ -130,6 +155,18 @@ public sealed class CommandLine
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail(out error, $"--seed needs a whole number, not \"{value}\"");
                     result.Seed = seed;
+                    break;
+                case "--monkey":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var monkey))
+                        return Fail(out error, $"--monkey needs a whole number as its seed, not \"{value}\"");
+                    result.MonkeySeed = monkey;
+                    break;
+                case "--sweep":
+                    if (!TryPositive(value, out var sweep) || sweep > 1000) return Fail(out error, $"--sweep needs a number of seeds from 1 to 1000, not \"{value}\"");
+                    result.SweepSeeds = sweep;
+                    break;
+                case "--curve":
+                    result.CurvePath = value;
                     break;
                 case "--data-dir":
                     result.DataDir = value;
@@ -177,10 +214,18 @@ public sealed class CommandLine
     {
         if (c.Scene != null && !Startup.SceneNames.Contains(c.Scene, StringComparer.Ordinal))
             return $"unknown scene \"{c.Scene}\" (known: {string.Join(", ", Startup.SceneNames)})";
+        if (c.CurvePath != null && (c.Validate || c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Level != null || c.Scene != null))
+            return "--curve writes the table of the levels and exits; it does not run a level, a scene or a check";
+        if (c.Validate && (c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Level != null || c.Scene != null))
+            return "--validate checks the content and exits; it does not run a level, a scene or a window";
         if (c.Headless && c.ScreenshotPath != null) return "--screenshot needs a window; it cannot be used with --headless";
         if (c.RecordPath != null && c.Headless)
             return "--record saves what the player draws in the window; it cannot be used with --headless";
-        if (c.TimeLimit != null && c.ReplayPath == null) return "--time-limit only applies to --replay";
+        if (c.MonkeySeed != null && !c.Headless) return "--monkey plays on the virtual clock; it needs --headless";
+        if (c.MonkeySeed != null && c.ReplayPath != null) return "--monkey draws its own strokes; it cannot be used with --replay";
+        if (c.SweepSeeds != null && (c.Validate || c.CurvePath != null || c.Headless || c.ReplayPath != null || c.RecordPath != null || c.ScreenshotPath != null || c.Scene != null))
+            return "--sweep replays the levels' own solutions headless and exits; only --level, --time-limit and --remote apply";
+        if (c.TimeLimit != null && c.ReplayPath == null && c.SweepSeeds == null) return "--time-limit only applies to --replay";
         if (c.ReplayPath == null) return null;
         if (c.RecordPath != null) return "--record saves what the player draws; with --replay the strokes come from the file";
         if (c.Scene != null && c.Scene != GameStartup.GameScene) return $"--replay plays a level of the {GameStartup.GameScene} scene, not of \"{c.Scene}\"";
@@ -191,7 +236,7 @@ public sealed class CommandLine
 
     private static bool TakesValue(string name) =>
         name is "--level" or "--data-dir" or "--seed" or "--scene" or "--screenshot" or "--frames" or "--width" or "--height"
-            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--msaa";
+            or "--replay" or "--record" or "--time-limit" or "--lang" or "--remote" or "--msaa" or "--monkey" or "--curve" or "--sweep";
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -5,7 +5,8 @@ namespace Linefall.Desktop;
 
 /// <summary>
 /// --headless: the same scenes on the engine's virtual clock, with nothing drawn. With --replay it plays the
-/// level with the recorded strokes and prints "result: won", "result: failed" or "result: unfinished" last.
+/// level with the recorded strokes and prints "result: won", "result: failed" or "result: unfinished" last; with
+/// --monkey a random player plays it and "monkey: ok" (or the first problem it met) is printed last.
 /// </summary>
 public static class HeadlessRun
 {
@@ -16,6 +17,7 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost(options.Width, options.Height, Rng.CurrentSeed);
         if (options.ReplayPath != null) return RunReplay(host, options, stop);
+        if (options.MonkeySeed != null) return RunMonkey(host, options, stop);
         var limit = options.FrameLimit ?? CommandLine.DefaultHeadlessFrames;
         Startup.StartScenes(host.Runtime, options);
         var lifetime = host.Runtime.Services.GetOrAdd(() => new ApplicationLifetime());
@@ -23,6 +25,15 @@ public static class HeadlessRun
         for (; frames < limit && !stop.IsRequested && !lifetime.QuitRequested; frames++) host.RunFrames(1);
         Log.Info($"Headless run finished after {frames} frames ({Startup.Logged.Summary})");
         return Program.ExitOk;
+    }
+
+    private static int RunMonkey(HeadlessHost host, CommandLine options, StopRequest stop)
+    {
+        Startup.StartScenes(host.Runtime, options);
+        var result = MonkeyRunner.Run(host, options.MonkeySeed!.Value, options.FrameLimit ?? CommandLine.DefaultMonkeyFrames, stopWhen: () => stop.IsRequested);
+        ResultLine = result.Line;
+        Log.Info($"Headless monkey finished after {result.Frames} frames: {result.Line} ({Startup.Logged.Summary})");
+        return result.Ok ? Program.ExitOk : Program.ExitFailure;
     }
 
     private static int RunReplay(HeadlessHost host, CommandLine options, StopRequest stop)

@@ -30,6 +30,14 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Validate) return ValidateRun.Run(options);
+        if (options.CurvePath != null) return CurveRun.Run(options);
+        if (options.SweepSeeds != null)
+        {
+            using var sweepStop = StopRequest.ListenToSignals();
+            return SweepRun.Run(options, sweepStop);
+        }
+
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(DisplayCheck.Message(problem));

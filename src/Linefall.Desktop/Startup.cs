@@ -25,14 +25,14 @@ public static class Startup
 
     /// <summary>
     /// Resolves the data folder, opens the log file and the saved values there, seeds the random source.
-    /// A replay without --data-dir gets a fresh temporary folder, so checking a solution never changes the
-    /// player's progress.
+    /// A replay or a monkey run without --data-dir gets a fresh temporary folder, so checking a level never changes
+    /// the player's progress.
     /// </summary>
     public static void Prepare(string[] args, CommandLine options)
     {
         Logged = Log.Tally();
         string folder;
-        if (options.ReplayPath != null && options.DataDir == null)
+        if ((options.ReplayPath != null || options.MonkeySeed != null) && options.DataDir == null)
         {
             folder = Directory.CreateTempSubdirectory("linefall-replay-").FullName;
             _temporaryFolder = folder;
@@ -44,9 +44,9 @@ public static class Startup
 
         DataFolderPath = folder;
         Log.OpenFile(Path.Combine(folder, LogFileName));
-        Log.Info($"Linefall starting; data folder {folder}{(_temporaryFolder != null ? " (temporary, for the replay)" : "")}");
+        Log.Info($"Linefall starting; data folder {folder}{(_temporaryFolder != null ? " (temporary, for this run)" : "")}");
         PreferenceStore.Current = PreferenceStore.Open(folder);
-        var seed = options.Seed ?? Environment.TickCount;
+        var seed = options.Seed ?? options.MonkeySeed ?? Environment.TickCount;
         Rng.Seed(seed);
         Log.Info($"Random seed {seed}");
     }

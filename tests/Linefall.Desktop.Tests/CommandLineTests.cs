@@ -43,6 +43,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "a.png" }, 30)]
     [InlineData(new[] { "--headless" }, 60)]
     [InlineData(new[] { "--headless", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--headless", "--monkey", "3" }, 10000)]
     public void Screenshots_and_headless_runs_stop_by_themselves(string[] args, int frames)
     {
         Assert.True(CommandLine.TryParse(args, out var c, out var error), error);
@@ -67,6 +68,15 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--lang", "fr" }, "--lang needs zh or en")]
     [InlineData(new[] { "--lang", "../x" }, "--lang needs zh or en")]
     [InlineData(new[] { "--debug=1" }, "--debug takes no value")]
+    [InlineData(new[] { "--validate=yes" }, "--validate takes no value")]
+    [InlineData(new[] { "--curve", "docs/levels.md", "--headless" }, "--curve writes the table of the levels and exits")]
+    [InlineData(new[] { "--curve" }, "--curve needs a value")]
+    [InlineData(new[] { "--sweep", "0" }, "--sweep needs a number of seeds from 1 to 1000")]
+    [InlineData(new[] { "--sweep", "5", "--replay", "r.json" }, "--sweep replays the levels' own solutions headless and exits")]
+    [InlineData(new[] { "--monkey", "1" }, "--monkey plays on the virtual clock; it needs --headless")]
+    [InlineData(new[] { "--headless", "--monkey", "x" }, "--monkey needs a whole number as its seed")]
+    [InlineData(new[] { "--headless", "--monkey", "1", "--replay", "r.json" }, "it cannot be used with --replay")]
+    [InlineData(new[] { "--validate", "--level", "3" }, "--validate checks the content and exits")]
     [InlineData(new[] { "--msaa", "4" }, "--msaa needs on, off or auto")]
     [InlineData(new[] { "--msaa" }, "--msaa needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]

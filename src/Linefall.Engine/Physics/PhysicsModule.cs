@@ -112,6 +112,22 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     public int JointCount => _joints.Count;
 
+    /// <summary>
+    /// The first body whose position, velocity or transform is no longer a finite number, or null when all are sound.
+    /// </summary>
+    public Rigidbody2D? FindNonFiniteBody()
+    {
+        foreach (var rb in _bodies)
+        {
+            var p = rb.position;
+            var v = rb.linearVelocity;
+            var t = rb.transform.position;
+            if (!float.IsFinite(p.X + p.Y + v.X + v.Y) || !float.IsFinite(t.X + t.Y + t.Z)) return rb;
+        }
+
+        return null;
+    }
+
     /// <summary>World steps taken so far (for the benchmarks and diagnostics).</summary>
     public long StepCount { get; private set; }
 
