@@ -1,5 +1,6 @@
 using Data;
 using Linefall.Engine;
+using Linefall.Engine.UI;
 using Services;
 using UI;
 using static Linefall.Game.Tests.UI.UiGame;
@@ -97,6 +98,25 @@ public sealed class ToolsPopUpTests
         Assert.Equal(level != null, game.Flow.SceneLoads > loads);
     }
 
+    [Fact]
+    public void The_debug_button_is_not_under_a_hidden_multi_tap_button_and_a_tap_on_it_opens_the_panel()
+    {
+        using var game = DebugGame();
+        new GameObject("Debug Taps").AddComponent<HiddenDebugButtons>();
+        game.Host.RunFrames(1);
+        var debug = game.UI.debugUI!;
+        var button = debug.btnDebugPanel!.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var hidden in new[] { "Marketing Debug", "Screen Debug" })
+        {
+            var r = game.Host.Runtime.FindObject(hidden)!.GetComponent<RectTransform>()!.GetScreenRect();
+            var overlaps = r.x < button.x + button.width && button.x < r.x + r.width && r.y < button.y + button.height && button.y < r.y + r.height;
+            Assert.False(overlaps, hidden + " covers the debug button");
+        }
+
+        game.Click(debug.btnDebugPanel!);
+        Assert.True(debug.IsPanelOpen);
+    }
+
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
@@ -106,7 +126,7 @@ public sealed class ToolsPopUpTests
         using var host = new HeadlessHost();
         if (debugRun) host.Runtime.AddModule(new DebugMode(true));
         GameTest.isEnabled = testMode;
-        var canvas = new GameObject("UI").AddComponent<Linefall.Engine.UI.Canvas>();
+        var canvas = new GameObject("UI").AddComponent<Canvas>();
         var owner = canvas.gameObject.AddComponent<BackgroundClickHandler>();
         var popup = ToolsPopUpLayout.Build(canvas.transform, owner);
         host.RunFrames(1);
