@@ -35,8 +35,7 @@ public sealed class LevelOutcome
     }
 
     private static bool IsFailed(SessionData s) =>
-        (s.GetGameState() == GameState.LassoPhase && s.GetLassoPhaseState() == LassoPhaseState.Fail)
-        || (s.GetGameState() == GameState.BorderPhase && s.GetBorderPhaseState() == BorderPhaseState.Fail);
+        s.IsLassoPhaseState(LassoPhaseState.Fail) || s.IsBorderPhaseState(BorderPhaseState.Fail);
 
     public static string Describe(LevelResult r) => r switch
     {

@@ -124,7 +124,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         var source = child.AddComponent<AudioSource>();
         source.playOnAwake = false;
         // A path without a matching resource gives a source without a clip, which plays nothing.
-        source.clip = GameCtrl.inst.LoadResource<AudioClip>(ResourceFolder + path);
+        source.clip = GameCtrl.LoadResource<AudioClip>(ResourceFolder + path);
         source.volume = isMusic ? musicVolume : soundVolume;
         source.loop = false;
         var info = new SoundInfo { path = path, isMusic = isMusic, source = source };

@@ -12,8 +12,11 @@ public sealed partial class GameCtrl
     /// <summary>Resources loaded through the callback form, by path (answered from here the next time).</summary>
     public readonly Dictionary<string, object> templates = new(StringComparer.Ordinal);
 
-    /// <summary>Loads the resource at <paramref name="path"/> at once, or none (logged).</summary>
-    public T? LoadResource<T>(string path)
+    /// <summary>
+    /// Loads the resource at <paramref name="path"/> at once, or none (logged). It needs no shell controller, so the
+    /// sound manager loads its clips here without bringing one into being.
+    /// </summary>
+    public static T? LoadResource<T>(string path)
         where T : class
     {
         if (typeof(T) == typeof(GameObject)) return Runtime.Current?.Templates.Load(path) as T;

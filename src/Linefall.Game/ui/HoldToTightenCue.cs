@@ -41,7 +41,7 @@ public sealed class HoldToTightenCue : Component
         var session = _sessionData;
         if (session == null || cue == null) return;
         // The rope lasso tightens by itself: there is nothing to hold.
-        var squeezing = session.GetGameState() == GameState.LassoPhase && session.GetLassoPhaseState() == LassoPhaseState.Squeeze &&
+        var squeezing = session.IsLassoPhaseState(LassoPhaseState.Squeeze) &&
                         GameManager.Instance?.GetLassoGameController() is not RopeLassoGameController;
         if (!squeezing)
         {

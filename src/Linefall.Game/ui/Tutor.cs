@@ -110,14 +110,8 @@ public sealed class Tutor : Component
 
     private bool IsDrawTime(SessionData session)
     {
-        if (forLassoPart)
-        {
-            return session.GetGameState() == GameState.LassoPhase && session.GetLassoPhaseState() == LassoPhaseState.Draw;
-        }
-
-        return session.GetGameState() == GameState.BorderPhase
-            && session.GetBorderPhaseState() == BorderPhaseState.Draw
-            && IsInCurrentChunk(session);
+        if (forLassoPart) return session.IsLassoPhaseState(LassoPhaseState.Draw);
+        return session.IsBorderPhaseState(BorderPhaseState.Draw) && IsInCurrentChunk(session);
     }
 
     private bool IsInCurrentChunk(SessionData session)

@@ -46,8 +46,8 @@ public sealed class TutorDanger : Component
         var session = _sessionData;
         if (session == null || _hidden) return;
         var drawing = forLassoPart
-            ? session.GetGameState() == GameState.LassoPhase && session.GetLassoPhaseState() == LassoPhaseState.Draw
-            : session.GetGameState() == GameState.BorderPhase && session.GetBorderPhaseState() == BorderPhaseState.Draw;
+            ? session.IsLassoPhaseState(LassoPhaseState.Draw)
+            : session.IsBorderPhaseState(BorderPhaseState.Draw);
         if (drawing)
         {
             if (!_active) StartTutor();

@@ -6,12 +6,12 @@ namespace Linefall.Game.Tests.Shell;
 /// <summary>The shell controller's resource loading: at once, asynchronously at the end of a frame, and cached by path.</summary>
 public sealed class ResourceLoadTests
 {
-    private static object? LoadNow(GameCtrl ctrl, string kind, string path) => kind switch
+    private static object? LoadNow(string kind, string path) => kind switch
     {
-        "text" => ctrl.LoadResource<string>(path),
-        "template" => ctrl.LoadResource<GameObject>(path),
-        "sound" => ctrl.LoadResource<AudioClip>(path),
-        _ => ctrl.LoadResource<Version>(path),
+        "text" => GameCtrl.LoadResource<string>(path),
+        "template" => GameCtrl.LoadResource<GameObject>(path),
+        "sound" => GameCtrl.LoadResource<AudioClip>(path),
+        _ => GameCtrl.LoadResource<Version>(path),
     };
 
     private static void LoadLater(GameCtrl ctrl, string kind, string path, Action<object?> done)
@@ -49,7 +49,7 @@ public sealed class ResourceLoadTests
     public void A_resource_loads_at_once_only_from_a_checked_path_of_a_known_type(string kind, string path, bool found, string? logged)
     {
         using var shell = Shell();
-        Assert.Equal(found, LoadNow(shell.Ctrl, kind, path) != null);
+        Assert.Equal(found, LoadNow(kind, path) != null);
         if (logged != null) Assert.True(shell.Logs.Contains(LogLevel.Error, logged), string.Join("\n", shell.Logs.Messages));
     }
 
@@ -66,7 +66,7 @@ public sealed class ResourceLoadTests
         shell.Host.RunFrames(3);
         var answer = Assert.Single(answers);
         Assert.Equal(found, answer != null);
-        if (found) Assert.Equal(LoadNow(shell.Ctrl, kind, path) is string s ? s : answer, answer);
+        if (found) Assert.Equal(LoadNow(kind, path) is string s ? s : answer, answer);
         if (logged != null) Assert.True(shell.Logs.Contains(LogLevel.Error, logged), string.Join("\n", shell.Logs.Messages));
     }
 
