@@ -94,11 +94,13 @@ public sealed class PointerPathTests
     /// </summary>
     private static string RunWithScript(TempFolder temp, string data, IReadOnlyList<(Vector2 Point, float Delay)> presses)
     {
+        // A replay's points are in the reference canvas: turn each window point into the one the game frames there.
+        var reference = GameFraming.ToReference(Width, Height, 0, presses.Select(p => p.Point));
         var replay = new StrokeReplay();
-        foreach (var (point, delay) in presses)
+        for (var i = 0; i < presses.Count; i++)
         {
-            var stroke = new ReplayStroke { delay = delay };
-            stroke.points.Add([point.X * StrokeReplay.ReferenceWidth / Width, point.Y * StrokeReplay.ReferenceHeight / Height, 0f]);
+            var stroke = new ReplayStroke { delay = presses[i].Delay };
+            stroke.points.Add([reference[i].X, reference[i].Y, 0f]);
             replay.strokes.Add(stroke);
         }
 

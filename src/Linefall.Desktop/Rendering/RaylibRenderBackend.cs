@@ -63,6 +63,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             _batch.BeginFrame();
             Rlgl.SetClipPlanes(Math.Max(0.001, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01, camera.farClipPlane));
             Raylib.BeginMode3D(ToRaylibCamera(camera));
+            var clipped = LimitToViewport(camera);
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
             var sphereMode = false;
@@ -101,6 +102,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
             if (sphereMode) Raylib.EndShaderMode();
             WorldBatch.EndTexture();
+            if (clipped) Raylib.EndScissorMode();
             Raylib.EndMode3D();
             Rlgl.EnableBackfaceCulling();
         }
@@ -121,6 +123,33 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             FovY = camera.orthographic ? 2f * camera.orthographicSize : camera.fieldOfView,
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+    }
+
+    /// <summary>
+    /// For a camera that draws into part of the window: a projection that puts its view on that part (raylib's own
+    /// projection fills the window), and a scissor that keeps the world inside it. False when the camera fills the window.
+    /// </summary>
+    private static bool LimitToViewport(Engine.Camera camera)
+    {
+        var v = camera.viewport;
+        if (v.x == 0f && v.y == 0f && v.width == 1f && v.height == 1f) return false;
+        var r = camera.pixelRect;
+        float w = Math.Max(1, Engine.Screen.Width), h = Math.Max(1, Engine.Screen.Height);
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
+        // Half the viewport's height at the projection plane (the near plane for a perspective camera), in world units.
+        var half = camera.orthographic ? camera.orthographicSize : near * Math.Tan(camera.fieldOfView * Math.PI / 360.0);
+        var k = r.height / (2.0 * half);
+        var cx = r.x + r.width / 2.0;
+        var cy = r.y + r.height / 2.0;
+        double left = -cx / k, right = (w - cx) / k, top = cy / k, bottom = (cy - h) / k;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (camera.orthographic) Rlgl.Ortho(left, right, bottom, top, near, far);
+        else Rlgl.Frustum(left, right, bottom, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+        return true;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

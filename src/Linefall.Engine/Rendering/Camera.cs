@@ -1,11 +1,14 @@
 using System.Numerics;
+using Linefall.Engine.UI;
 
 namespace Linefall.Engine;
 
 /// <summary>
 /// A camera looking along +z at the play plane, y up. Orthographic cameras show 2 x <see cref="orthographicSize"/>
 /// world units of height; perspective ones a vertical <see cref="fieldOfView"/> in degrees.
-/// Screen points are pixels from the top-left corner of the window, y down.
+/// Screen points are pixels from the top-left corner of the window, y down. The camera draws into its
+/// <see cref="viewport"/>, a part of the window (all of it by default): its sizes and aspect are the viewport's, and
+/// nothing of the world is drawn outside it.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -39,7 +42,31 @@ public sealed class Camera : Component
 
     public static IReadOnlyList<Camera> AllEnabled => Enabled;
 
-    public float aspect => Screen.Aspect;
+    /// <summary>
+    /// The part of the window the camera draws into, as fractions of the window (x, y from the top-left corner, y down;
+    /// width, height): (0, 0, 1, 1) is the whole window.
+    /// </summary>
+    public UIRect viewport = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The viewport in window pixels.</summary>
+    public UIRect pixelRect
+    {
+        get
+        {
+            float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+            return new UIRect(viewport.x * w, viewport.y * h, MathF.Max(1e-3f, viewport.width * w), MathF.Max(1e-3f, viewport.height * h));
+        }
+    }
+
+    /// <summary>Width over height of the viewport.</summary>
+    public float aspect
+    {
+        get
+        {
+            var r = pixelRect;
+            return r.width / r.height;
+        }
+    }
 
     protected internal override void OnEnable() => Enabled.Add(this);
 
@@ -65,10 +92,9 @@ public sealed class Camera : Component
     /// <summary>The ray from the camera through a screen pixel (origin, unit direction).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
-        var w = Math.Max(1, Screen.Width);
-        var h = Math.Max(1, Screen.Height);
-        var nx = screen.X / w * 2f - 1f;
-        var ny = 1f - screen.Y / h * 2f;
+        var r = pixelRect;
+        var nx = (screen.X - r.x) / r.width * 2f - 1f;
+        var ny = 1f - (screen.Y - r.y) / r.height * 2f;
         var pos = transform.position;
         var right = transform.right;
         var up = transform.up;
@@ -87,8 +113,6 @@ public sealed class Camera : Component
     /// <summary>The screen pixel of a world point (z of the result: distance along the view direction).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var w = Math.Max(1, Screen.Width);
-        var h = Math.Max(1, Screen.Height);
         var rel = world - transform.position;
         var x = Vector3.Dot(rel, transform.right);
         var y = Vector3.Dot(rel, transform.up);
@@ -107,6 +131,7 @@ public sealed class Camera : Component
             ny = y / (d * tan);
         }
 
-        return new Vector3((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h, z);
+        var r = pixelRect;
+        return new Vector3(r.x + (nx + 1f) * 0.5f * r.width, r.y + (1f - ny) * 0.5f * r.height, z);
     }
 }

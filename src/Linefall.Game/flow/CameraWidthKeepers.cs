@@ -7,8 +7,8 @@ namespace Core.Camera;
 // orthographic cameras, one for perspective cameras.
 
 /// <summary>
-/// Keeps the visible width of an orthographic camera on screens narrower than the reference resolution:
-/// the orthographic size grows by the ratio of the reference aspect to the screen's; wider screens keep
+/// Keeps the visible width of an orthographic camera on viewports narrower than the reference resolution:
+/// the orthographic size grows by the ratio of the reference aspect to the viewport's; wider viewports keep
 /// the authored size.
 /// </summary>
 public sealed class OrthoCamExtendWidth : Component
@@ -31,11 +31,18 @@ public sealed class OrthoCamExtendWidth : Component
         targetAspect = defaultResolution.X / defaultResolution.Y;
     }
 
-    protected override void Update()
+    protected override void Update() => Apply();
+
+    /// <summary>Sets the camera's size for its viewport now (after the viewport changed, say).</summary>
+    public void Apply()
     {
         if (componentCamera == null) return;
-        componentCamera.orthographicSize = initialSize * MathF.Max(1f, targetAspect / componentCamera.aspect);
+        componentCamera.orthographicSize = SizeFor(initialSize, targetAspect, componentCamera.aspect);
     }
+
+    /// <summary>The orthographic size that keeps the width of <paramref name="initialSize"/> at <paramref name="targetAspect"/> on a viewport of <paramref name="aspect"/>.</summary>
+    public static float SizeFor(float initialSize, float targetAspect, float aspect) =>
+        aspect > 0f ? initialSize * MathF.Max(1f, targetAspect / aspect) : initialSize;
 }
 
 /// <summary>

@@ -100,7 +100,7 @@ public sealed class AdStandIns : Component
     private BannerStandInView BuildBanner()
     {
         var holder = UiBuild.Fill("Banner", transform);
-        var strip = UiBuild.Rect("Strip", holder.transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1080f, 80f));
+        var strip = UiBuild.Rect("Strip", holder.transform, new Vector2(0.5f, 1f), new Vector2(0f, -BannerStandInView.StripHeight / 2f), new Vector2(1080f, BannerStandInView.StripHeight));
         UiBuild.AddImage(strip, new Color(0.2f, 0.22f, 0.3f, 0.75f), raycastTarget: false);
         var label = UiBuild.AddLocalizedText(UiBuild.Fill("Label", strip.transform), "ad.banner.label", 36f, Color.White);
         label.raycastTarget = false;

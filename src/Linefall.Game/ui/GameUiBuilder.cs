@@ -91,6 +91,8 @@ public sealed class GameUiBuilder : Component
             layout.skip = ui.btnSkip;
             layout.label = ui.labelLevel != null ? UiBuild.RectOf(ui.labelLevel) : null;
             layout.plate = root.FindChild("Level Plate")?.gameObject.GetComponent<RectTransform>();
+            layout.counter = root.FindChild("Lines Counter")?.gameObject.GetComponent<RectTransform>();
+            layout.counterController = Runtime.Current?.FindFirst<Border.CountLinesController>();
             layout.bar = BuildHudBar(root);
         }
 

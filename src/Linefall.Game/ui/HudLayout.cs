@@ -2,16 +2,20 @@ using System.Numerics;
 using Core.Camera;
 using Linefall.Engine;
 using Linefall.Engine.UI;
+using Border;
 
 namespace UI;
 
 /// <summary>
-/// Lays the level HUD (restart or settings in one place, the level label, skin, skip) out around the playfield,
-/// never over it, at any window shape. When the window leaves room beside the playfield (landscape and other wide
-/// windows), restart and the label go to the left margin and skip and skin to the right one. Otherwise they share a
-/// see-through bar across the top of the window: the top of the ball hopper shows through it (as it passes above the
-/// window's edge), and the latch stays in view below it. The camera's framing is left as it is, so
-/// a stroke lands on the same spot of the level in every layout.
+/// Lays the level HUD (restart or settings in one place, the level label, skin, skip, the lines counter) out around
+/// the playfield, never over it, at any window shape, and gives the camera the rest of the window. When the window
+/// leaves room beside the playfield (landscape and other wide windows), restart and the label go to the left margin,
+/// the counter under them, and skip and skin to the right one. Otherwise the buttons and the label share a bar across
+/// the top and the counter has a band of its own at the bottom. The banner strip at the bottom is always kept free.
+/// The camera draws into the part of the window between them (its viewport): the width keeper fits the 9:16 framing
+/// into that part, so the level shows whole, a little smaller, and never under the HUD. The camera's position and
+/// authored size stay as they were, so a point of the reference canvas names the same spot of the level in every
+/// layout (see <c>ReferenceView</c>).
 /// </summary>
 public sealed class HudLayout : Component
 {
@@ -26,6 +30,9 @@ public sealed class HudLayout : Component
 
     /// <summary>Distance of the skin button's centre from the right side in the band (beside skip).</summary>
     public const float SecondCornerX = 300f;
+
+    /// <summary>Height of the lines counter's band above the banner strip in the top-bar layout, in reference pixels.</summary>
+    public const float CounterBandHeight = 130f;
 
     /// <summary>The size of the HUD buttons in reference pixels.</summary>
     public static readonly Vector2 ButtonSize = new(180f, 96f);
@@ -48,6 +55,12 @@ public sealed class HudLayout : Component
     public RectTransform? label;
     public RectTransform? plate;
 
+    /// <summary>The lines counter's container, and its controller (whose intro flies the counter back to where it is put).</summary>
+    public RectTransform? counter;
+    public CountLinesController? counterController;
+
+    private bool? _counterPlacedBeside;
+
     /// <summary>How much the bar hides of what lies under it.</summary>
     public const float BarAlpha = 0.6f;
 
@@ -59,13 +72,14 @@ public sealed class HudLayout : Component
 
     protected override void LateUpdate() => Apply();
 
-    /// <summary>Chooses the layout for the current window and camera and puts the elements there.</summary>
+    /// <summary>Chooses the layout for the current window and camera, puts the elements there and frames the camera.</summary>
     public void Apply()
     {
         var cam = Linefall.Engine.Camera.main;
         var scale = canvas != null ? canvas.scaleFactor : 1f;
         if (!(scale > 0f)) scale = 1f;
-        var margin = SideMarginReference(cam, scale);
+        var banner = BannerStandInView.StripHeight * scale;
+        var margin = SideMarginReference(cam, Screen.Width, Screen.Height - banner, scale);
         IsSideMode = margin >= SideElementWidth + 2f * Padding;
         if (bar != null)
         {
@@ -83,6 +97,7 @@ public sealed class HudLayout : Component
             Place(plate, new Vector2(0f, 0f), new Vector2(x, RowY + SideLabelOffsetY));
             Place(skin, new Vector2(1f, 0f), new Vector2(-x, RowY + SideLabelOffsetY));
             PlaceSkip(new Vector2(-x, RowY));
+            PlaceCounter(true, new Vector2(0f, 0f), new Vector2(x, RowY + 2f * SideLabelOffsetY));
         }
         else
         {
@@ -92,17 +107,49 @@ public sealed class HudLayout : Component
             Place(plate, new Vector2(0.5f, 0f), new Vector2(0f, RowY));
             Place(skin, new Vector2(1f, 0f), new Vector2(-SecondCornerX, RowY));
             PlaceSkip(new Vector2(-CornerX, RowY));
+            PlaceCounter(false, new Vector2(0.5f, 1f), new Vector2(0f, -(BannerStandInView.StripHeight + CounterBandHeight / 2f)));
         }
+
+        var top = IsSideMode ? 0f : BandHeight * scale;
+        var bottom = banner + (IsSideMode ? 0f : CounterBandHeight * scale);
+        Frame(cam, top, bottom);
     }
 
-    /// <summary>The width beside the playfield on one side, in reference pixels (0 without a camera to frame it).</summary>
-    public static float SideMarginReference(Linefall.Engine.Camera? cam, float scale)
+    /// <summary>Lets the camera draw only between <paramref name="top"/> and <paramref name="bottom"/> window pixels from the edges.</summary>
+    private static void Frame(Linefall.Engine.Camera? cam, float top, float bottom)
     {
-        if (cam == null || !cam.orthographic || Screen.Width <= 0) return 0f;
-        var halfVisibleWidth = cam.orthographicSize * cam.aspect;
+        if (cam == null || Screen.Height <= 0) return;
+        float h = Screen.Height;
+        var height = MathF.Max(h * 0.25f, h - top - bottom);
+        var viewport = new UIRect(0f, MathF.Min(top, h - height) / h, 1f, height / h);
+        if (cam.viewport == viewport) return;
+        cam.viewport = viewport;
+        cam.GetComponent<OrthoCamExtendWidth>()?.Apply();
+    }
+
+    /// <summary>
+    /// The width beside the playfield on one side, in reference pixels, when the camera draws into a viewport of the
+    /// window's width and <paramref name="viewportHeight"/> pixels (0 without an orthographic camera to frame it).
+    /// </summary>
+    public static float SideMarginReference(Linefall.Engine.Camera? cam, float width, float viewportHeight, float scale)
+    {
+        if (cam == null || !cam.orthographic || width <= 0f || viewportHeight <= 0f) return 0f;
+        var aspect = width / viewportHeight;
+        var keep = cam.GetComponent<OrthoCamExtendWidth>();
+        var size = keep != null && keep.initialSize > 0f ? OrthoCamExtendWidth.SizeFor(keep.initialSize, keep.targetAspect, aspect) : cam.orthographicSize;
+        var halfVisibleWidth = size * aspect;
         if (!(halfVisibleWidth > Playfield.HalfWidth)) return 0f;
-        var marginPixels = (1f - Playfield.HalfWidth / halfVisibleWidth) * Screen.Width / 2f;
+        var marginPixels = (1f - Playfield.HalfWidth / halfVisibleWidth) * width / 2f;
         return marginPixels / scale;
+    }
+
+    /// <summary>Moves the lines counter when the layout changes, but never while its intro flies it.</summary>
+    private void PlaceCounter(bool beside, Vector2 anchor, Vector2 position)
+    {
+        if (counter == null || _counterPlacedBeside == beside) return;
+        if (counterController?.IntroSequence is { IsActive: true, IsComplete: false }) return;
+        Place(counter, anchor, position);
+        _counterPlacedBeside = beside;
     }
 
     private static void Place(RectTransform? rt, Vector2 anchor, Vector2 position)
