@@ -11,7 +11,7 @@ namespace Linefall.Desktop.Tests;
 
 /// <summary>
 /// The real game scene on headless hosts of several window shapes: the HUD lies beside the level or on its own bar,
-/// never over the level, and a stroke that starts beside the playfield draws nothing.
+/// the banner strip below it, never over the level, and a stroke that starts beside the playfield draws nothing.
 /// </summary>
 public sealed class LevelScreenLayoutTests : IDisposable
 {
@@ -44,47 +44,82 @@ public sealed class LevelScreenLayoutTests : IDisposable
         return host;
     }
 
+    public static TheoryData<int, int, int, bool> Shapes()
+    {
+        // window width, height, level index (0: a border level, 4 and 9: border levels with two chunks, 6: the first
+        // lasso level), HUD beside the playfield (else on the top bar)
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (var (w, h, beside) in new[]
+                 {
+                     (540, 960, false), (720, 1280, false), (400, 960, false), (720, 1600, false), (600, 800, false),
+                     (800, 800, true), (1280, 720, true), (1920, 1080, true),
+                 })
+        {
+            foreach (var level in new[] { 0, 4, 6, 9 }) data.Add(w, h, level, beside);
+        }
+
+        return data;
+    }
+
     [Theory]
-    // window width, height, level index, HUD beside the playfield (else in the top bar)
-    [InlineData(540, 960, 0, false)]
-    [InlineData(540, 960, 6, false)]
-    [InlineData(720, 1600, 1, false)]
-    [InlineData(800, 800, 1, true)]
-    [InlineData(600, 800, 1, false)]
-    [InlineData(1280, 720, 1, true)]
-    [InlineData(1920, 1080, 6, true)]
+    [MemberData(nameof(Shapes))]
     public void The_hud_never_lies_over_the_level(int width, int height, int level, bool beside)
     {
         using var host = Start(width, height, level);
+        var session = GameManager.Instance!.GetSessionData()!;
+        // Until the level takes the first stroke: the balls have settled in the hopper.
+        Assert.True(host.RunUntil(() => DrawReadiness.IsReady(session), 10f), "the level never took input");
         var cam = Linefall.Engine.Camera.main!;
         var uiRoot = host.Runtime.FindObject("UI")!;
         var layout = uiRoot.GetComponent<HudLayout>()!;
         Assert.Equal(beside, layout.IsSideMode);
+        var view = cam.pixelRect;
 
-        // The level on screen: the column between the walls, from under the HUD's bar (when it has one) down.
-        var left = cam.WorldToScreenPoint(new Vector3(-Playfield.HalfWidth, 0f, 0f)).X;
-        var right = cam.WorldToScreenPoint(new Vector3(Playfield.HalfWidth, 0f, 0f)).X;
-        var top = beside ? 0f : HudLayout.BandHeight * uiRoot.GetComponent<Canvas>()!.scaleFactor;
-        var field = (Left: MathF.Min(left, right), Top: top, Right: MathF.Max(left, right), Bottom: (float)height);
+        // What the recorded solutions' canvas shows (the hopper's mouth, the chunk's top, the cup) lies in the camera's part of the window.
+        var shown = UIRect.FromCorners(
+            ReferenceView.ReferenceToScreen(cam, Vector2.Zero),
+            ReferenceView.ReferenceToScreen(cam, new Vector2(StrokeReplay.ReferenceWidth, StrokeReplay.ReferenceHeight)));
+        Assert.True(shown.x >= view.x - 0.5f && shown.y >= view.y - 0.5f && shown.xMax <= view.xMax + 0.5f && shown.yMax <= view.yMax + 0.5f,
+            $"{width}x{height}: the framed level {Describe(shown)} leaves the camera's part of the window {Describe(view)}");
 
-        // The level label's box is wider than its text; the plate under the text is what must stay clear.
+        // The label's box is wider than its text; the plate under the text is what must stay clear.
         var ui = GameManager.Instance!.GetUiManager()!;
-        var plate = uiRoot.transform.FindChild("Level Plate")!.gameObject.GetComponent<RectTransform>()!;
+        var banner = host.Runtime.FindObject("Ad Stand-ins")!.transform.Find("Banner/Strip")!.gameObject;
+        Assert.True(banner.activeSelf, "the simulated banner is not showing");
+        var colliders = new Collider2D[500];
         foreach (var (name, rect) in new[]
                  {
                      ("restart", ui.btnRestart!.GetComponent<RectTransform>()!), ("settings", ui.btnSettings!.GetComponent<RectTransform>()!),
                      ("skip", ui.btnSkip!.GetComponent<RectTransform>()!), ("skin", ui.btnSkin!.GetComponent<RectTransform>()!),
-                     ("level plate", plate),
+                     ("level plate", uiRoot.transform.FindChild("Level Plate")!.gameObject.GetComponent<RectTransform>()!),
+                     ("lines counter", uiRoot.transform.FindChild("Lines Counter")!.gameObject.GetComponent<RectTransform>()!),
+                     ("banner", banner.GetComponent<RectTransform>()!),
                  })
         {
             var r = rect.GetScreenRect();
-            var overlaps = r.x < field.Right && r.x + r.width > field.Left && r.y < field.Bottom && r.y + r.height > field.Top;
-            Assert.False(overlaps, $"{width}x{height}: the {name} ({r.x:0},{r.y:0} {r.width:0}x{r.height:0}) lies over the playfield ({field.Left:0},{field.Top:0})-({field.Right:0},{field.Bottom:0})");
-            Assert.True(r.x >= -1f && r.y >= -1f && r.x + r.width <= width + 1f && r.y + r.height <= height + 1f, $"{width}x{height}: the {name} is off the window");
+            Assert.True(r.x >= -1f && r.y >= -1f && r.xMax <= width + 1f && r.yMax <= height + 1f, $"{width}x{height}: the {name} {Describe(r)} is off the window");
+            Assert.False(Overlap(r, shown), $"{width}x{height}: the {name} {Describe(r)} lies over the framed level {Describe(shown)}");
+
+            // Whatever of the level the camera draws under the element: none of its bodies (walls, hopper, balls, latch, cup).
+            var x0 = MathF.Max(r.x, view.x);
+            var y0 = MathF.Max(r.y, view.y);
+            var x1 = MathF.Min(r.xMax, view.xMax);
+            var y1 = MathF.Min(r.yMax, view.yMax);
+            if (x1 <= x0 || y1 <= y0) continue;
+            var corners = new[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1) }
+                .Select(p => cam.ScreenToWorldPoint(p, 0f)).Select(p => new Vector2(p.X, p.Y)).ToArray();
+            var n = Physics2D.OverlapPolygon(corners, colliders, Physics2D.AllLayers, includeTriggers: false);
+            var under = string.Join(", ", colliders.Take(n).Select(c => c.gameObject.name).Distinct());
+            Assert.True(n == 0, $"{width}x{height}: the {name} {Describe(r)} lies over {under}");
         }
 
         Assert.Empty(host.Runtime.Errors);
     }
+
+    /// <summary>The rectangles share more than a rounding error (half a pixel) of area.</summary>
+    private static bool Overlap(UIRect a, UIRect b) => a.x < b.xMax - 0.5f && a.xMax > b.x + 0.5f && a.y < b.yMax - 0.5f && a.yMax > b.y + 0.5f;
+
+    private static string Describe(UIRect r) => $"({r.x:0},{r.y:0} {r.width:0}x{r.height:0})";
 
     [Fact]
     public void A_stroke_that_starts_beside_the_playfield_draws_no_line()
