@@ -129,8 +129,8 @@ public sealed class GameUiBuilder : Component
         rt.pivot = new Vector2(0.5f, 0f);
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = new Vector2(0f, HudLayout.BandHeight);
-        // See-through, so the balls waiting in the hopper show; it takes the touches in the band, so no stroke starts
-        // under the HUD.
+        // The camera draws nothing under it (its viewport starts below the band); it takes the touches in the band, so
+        // no stroke starts under the HUD.
         UiBuild.AddImage(bar, new Color(0.93f, 0.95f, 0.98f, 0.6f), 0f);
         var line = UiBuild.Rect("Divider", bar.transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 3f));
         var lineRect = line.GetComponent<RectTransform>()!;

@@ -61,7 +61,7 @@ public sealed class HudLayout : Component
 
     private bool? _counterPlacedBeside;
 
-    /// <summary>How much the bar hides of what lies under it.</summary>
+    /// <summary>The bar's opacity over the window's background (the level is never drawn under it).</summary>
     public const float BarAlpha = 0.6f;
 
     /// <summary>The bar behind the HUD in the top band (in the window's background colour).</summary>
