@@ -63,4 +63,37 @@ public sealed class CameraScreenToWorldTests : IDisposable
         Assert.Equal(2f * near.X, far.X, 3);
         Assert.Equal(10f, far.Z, 4);
     }
+
+    public static TheoryData<bool, float, float, float, float> Viewports => new()
+    {
+        // orthographic?, viewport x, y, width, height (fractions of the window); its corners and centre are checked
+        { true, 0f, 0.1f, 1f, 0.8f },
+        { true, 0f, 0.25f, 1f, 0.5f },
+        { false, 0f, 0.1f, 1f, 0.8f },
+        { true, 0.25f, 0f, 0.5f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Viewports))]
+    public void A_camera_that_draws_into_part_of_the_window_maps_that_part_onto_its_view(bool orthographic, float x, float y, float width, float height)
+    {
+        var cam = MakeCamera(orthographic, new Vector3(3f, 44f, -40f));
+        cam.viewport = new Linefall.Engine.UI.UIRect(x, y, width, height);
+        var r = cam.pixelRect;
+        Assert.Equal(540f * width / (960f * height), cam.aspect, 4);
+        var halfH = orthographic ? 16f : 40f * MathF.Tan(30f * MathF.PI / 180f);
+        var halfW = halfH * cam.aspect;
+        foreach (var (sx, sy, fx, fy) in new[]
+                 {
+                     (r.x, r.y, -1f, 1f), (r.xMax, r.y, 1f, 1f), (r.x, r.yMax, -1f, -1f), (r.xMax, r.yMax, 1f, -1f), (r.center.X, r.center.Y, 0f, 0f),
+                 })
+        {
+            var p = cam.ScreenToWorldPoint(new Vector2(sx, sy));
+            Assert.Equal(3f + fx * halfW, p.X, 3);
+            Assert.Equal(44f + fy * halfH, p.Y, 3);
+            var back = cam.WorldToScreenPoint(p);
+            Assert.Equal(sx, back.X, 2);
+            Assert.Equal(sy, back.Y, 2);
+        }
+    }
 }
