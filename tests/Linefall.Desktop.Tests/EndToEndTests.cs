@@ -79,7 +79,8 @@ public sealed class EndToEndTests
             // The first delay counts from when drawing became possible, which the settling time covers.
             var delay = i == 0 ? Math.Max(0, stroke.delay - SettleSeconds) : stroke.delay;
             if (delay > 0) script.Sleep(delay);
-            script.Stroke(stroke.points.Select(p => (ToWindow(p), p[2])).ToList());
+            var window = GameFraming.ToWindow(Width, Height, 0, stroke.points.Select(p => new Vector2(p[0], p[1])));
+            script.Stroke(stroke.points.Select((p, k) => (window[k], p[2])).ToList());
         }
 
         script.Step("drawn")
@@ -218,8 +219,4 @@ public sealed class EndToEndTests
         var path = Path.Combine(AppContext.BaseDirectory, "content", "Solutions", $"level-{levelIndex}.json");
         return StrokeReplay.Load(path) ?? throw new InvalidOperationException($"The recorded solution {path} cannot be read");
     }
-
-    /// <summary>A reference-canvas point in window pixels: a 9:16 window shows exactly the reference frame.</summary>
-    private static Vector2 ToWindow(float[] reference) =>
-        new(reference[0] * Width / StrokeReplay.ReferenceWidth, reference[1] * Height / StrokeReplay.ReferenceHeight);
 }
