@@ -94,6 +94,11 @@ public sealed class CountLinesController : Component
     /// <summary>The intro sequence (null when the holder has no rectangle to move).</summary>
     public Sequence? IntroSequence { get; private set; }
 
+    private ValueTween<Vector2>? _flyBack;
+
+    /// <summary>The intro is popping the label up or flying it back: its container's place is the intro's until then.</summary>
+    public bool IsIntroPlaying => IntroSequence is { IsActive: true, IsComplete: false } || _flyBack is { IsActive: true, IsComplete: false };
+
     /// <summary>
     /// The label pops up in the middle of its container (one pulse, or two when the intro was never shown) and then
     /// flies back to its place without jumping.
@@ -129,7 +134,7 @@ public sealed class CountLinesController : Component
             rect.anchorMax = anchorMax;
             var after = PivotInParent(anchorMin, anchorMax, rect.pivot, parentSize);
             rect.anchoredPosition += before - after;
-            Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, anchoredPosition, FlyDuration)
+            _flyBack = Tweens.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, anchoredPosition, FlyDuration)
                 .SetEase(Ease.InOutSine).SetLink(rect.gameObject);
         });
         seq.SetLink(rect.gameObject);

@@ -94,6 +94,8 @@ public sealed class GameUiBuilder : Component
             layout.counter = root.FindChild("Lines Counter")?.gameObject.GetComponent<RectTransform>();
             layout.counterController = Runtime.Current?.FindFirst<Border.CountLinesController>();
             layout.bar = BuildHudBar(root);
+            // Laid out at once, so the lines counter is in its place before its intro first flies it back there.
+            layout.Apply();
         }
 
         ui.winPanel ??= PanelLayouts.BuildWin(root, ui);

@@ -34,6 +34,9 @@ public sealed class HudLayout : Component
     /// <summary>Height of the lines counter's band above the banner strip in the top-bar layout, in reference pixels.</summary>
     public const float CounterBandHeight = 130f;
 
+    /// <summary>Where the lines counter sits in the top-bar layout: in the middle of its band, anchored to the bottom centre.</summary>
+    public static Vector2 CounterPositionInBand => new(0f, -(BannerStandInView.StripHeight + CounterBandHeight / 2f));
+
     /// <summary>The size of the HUD buttons in reference pixels.</summary>
     public static readonly Vector2 ButtonSize = new(180f, 96f);
 
@@ -107,7 +110,7 @@ public sealed class HudLayout : Component
             Place(plate, new Vector2(0.5f, 0f), new Vector2(0f, RowY));
             Place(skin, new Vector2(1f, 0f), new Vector2(-SecondCornerX, RowY));
             PlaceSkip(new Vector2(-CornerX, RowY));
-            PlaceCounter(false, new Vector2(0.5f, 1f), new Vector2(0f, -(BannerStandInView.StripHeight + CounterBandHeight / 2f)));
+            PlaceCounter(false, new Vector2(0.5f, 1f), CounterPositionInBand);
         }
 
         var top = IsSideMode ? 0f : BandHeight * scale;
@@ -147,7 +150,7 @@ public sealed class HudLayout : Component
     private void PlaceCounter(bool beside, Vector2 anchor, Vector2 position)
     {
         if (counter == null || _counterPlacedBeside == beside) return;
-        if (counterController?.IntroSequence is { IsActive: true, IsComplete: false }) return;
+        if (counterController?.IsIntroPlaying == true) return;
         Place(counter, anchor, position);
         _counterPlacedBeside = beside;
     }

@@ -75,7 +75,7 @@ public sealed class CountLinesControllerTests : IDisposable
         _game.Host.RunSeconds(1.6f);
         Assert.Equal(new Vector2(0.5f, 1f), rect.anchorMin);
         Assert.Equal(new Vector2(0.5f, 1f), rect.anchorMax);
-        Assert.True(Vector2.Distance(new Vector2(0f, -230f), rect.anchoredPosition) < 0.01f, "not back in place: " + rect.anchoredPosition);
+        Assert.True(Vector2.Distance(global::UI.HudLayout.CounterPositionInBand, rect.anchoredPosition) < 0.01f, "not back in place: " + rect.anchoredPosition);
         Assert.Equal(Vector3.One, rect.transform.localScale);
 
         Counter.OnBorderPhaseStateChanged(BorderPhaseState.Draw);
