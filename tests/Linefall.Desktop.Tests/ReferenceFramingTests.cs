@@ -92,8 +92,38 @@ public sealed class ReferenceFramingTests : IDisposable
         Assert.Empty(host.Runtime.Errors);
     }
 
+    /// <summary>Plays a solution and returns how the level ended and every point of the lines left at the end.</summary>
+    private (LevelResult Result, List<Vector2> Points) PlayAndCollectLines(int width, int height, int level, StrokeReplay replay, int seed)
+    {
+        var dir = _dir.File($"lines-{width}x{height}-{seed}-{Guid.NewGuid():N}");
+        PreferenceStore.Current = PreferenceStore.Open(dir);
+        using var host = new HeadlessHost(width, height, seed);
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        var result = ReplayRunner.Run(host, replay);
+        var points = host.Runtime.FindAll<Border.BorderObject>().SelectMany(line => line.EdgePoints).ToList();
+        return (result, points);
+    }
+
+    [Theory]
+    // A lasso level whose piles turn on the last bit of where its lines begin: with seed 3 this solution wins only
+    // when its lines come out exactly as in the window it was checked in.
+    [InlineData(612, 1088)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 960)]
+    public void A_replay_draws_the_same_lines_to_the_last_bit_in_every_window(int width, int height)
+    {
+        var reference = PlayAndCollectLines(540, 960, 35, Solution("level-35-b"), 3);
+        var other = PlayAndCollectLines(width, height, 35, Solution("level-35-b"), 3);
+        Assert.NotEmpty(reference.Points);
+        Assert.Equal(reference.Points, other.Points);
+        Assert.Equal(LevelResult.Won, reference.Result);
+        Assert.Equal(reference.Result, other.Result);
+    }
+
     [Fact]
-    public void What_is_recorded_in_a_wide_window_replays_in_a_narrow_one()
+    public void What_is_recorded_in_a_wide_window_is_in_the_reference_canvas_and_replays_the_same_in_a_narrow_one()
     {
         var original = Solution("level-4");
         StrokeReplay recorded;
@@ -114,7 +144,11 @@ public sealed class ReferenceFramingTests : IDisposable
             }
         }
 
-        using var narrow = Start(400, 960, 4);
-        Assert.Equal(LevelResult.Won, ReplayRunner.Run(narrow, recorded));
+        // Played back, the recording draws the same lines in the window it was made in and in a narrow one.
+        var wide = PlayAndCollectLines(1280, 720, 4, recorded, 1);
+        var narrow = PlayAndCollectLines(400, 960, 4, recorded, 1);
+        Assert.NotEmpty(wide.Points);
+        Assert.Equal(wide.Points, narrow.Points);
+        Assert.Equal(wide.Result, narrow.Result);
     }
 }

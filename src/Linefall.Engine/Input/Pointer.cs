@@ -11,6 +11,9 @@ public static class Pointer
     public static bool WentDown { get; internal set; }
     public static bool WentUp { get; internal set; }
 
+    /// <summary>The exact point of the play plane the source means at <see cref="Position"/> (a replay), or null (the mouse).</summary>
+    public static Vector2? PlanePoint { get; internal set; }
+
     internal static void Reset()
     {
         Position = Vector2.Zero;
@@ -18,5 +21,6 @@ public static class Pointer
         IsDown = false;
         WentDown = false;
         WentUp = false;
+        PlanePoint = null;
     }
 }

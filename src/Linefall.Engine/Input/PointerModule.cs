@@ -33,6 +33,7 @@ public sealed class PointerModule : RuntimeModule
         var pos = s.Position;
         Pointer.Delta = pos - _last;
         Pointer.Position = pos;
+        Pointer.PlanePoint = s.PlanePoint;
         Pointer.WentDown = s.Pressed && !_wasDown;
         Pointer.WentUp = !s.Pressed && _wasDown;
         Pointer.IsDown = s.Pressed;

@@ -81,18 +81,27 @@ public sealed class Camera : Component
     }
 
     /// <summary>The point of the plane z = <paramref name="planeZ"/> under a screen pixel.</summary>
-    public Vector3 ScreenToWorldPoint(Vector2 screen, float planeZ = 0f)
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float planeZ = 0f) => ScreenToWorldPoint(screen, planeZ, pixelRect, orthographicSize);
+
+    /// <summary>
+    /// The point of the plane z = <paramref name="planeZ"/> under a pixel of a window in which this camera drew into
+    /// <paramref name="rect"/> (pixels) with the orthographic half height <paramref name="size"/> (a perspective
+    /// camera keeps its field of view).
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float planeZ, UIRect rect, float size)
     {
-        var (origin, direction) = ScreenPointToRay(screen);
+        var (origin, direction) = ScreenPointToRay(screen, rect, size);
         if (MathF.Abs(direction.Z) < 1e-6f) return new Vector3(origin.X, origin.Y, planeZ);
         var t = (planeZ - origin.Z) / direction.Z;
         return origin + direction * t;
     }
 
     /// <summary>The ray from the camera through a screen pixel (origin, unit direction).</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, pixelRect, orthographicSize);
+
+    private (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, UIRect r, float size)
     {
-        var r = pixelRect;
+        var aspect = r.width / r.height;
         var nx = (screen.X - r.x) / r.width * 2f - 1f;
         var ny = 1f - (screen.Y - r.y) / r.height * 2f;
         var pos = transform.position;
@@ -101,7 +110,7 @@ public sealed class Camera : Component
         var forward = transform.forward;
         if (orthographic)
         {
-            var origin = pos + right * (nx * orthographicSize * aspect) + up * (ny * orthographicSize);
+            var origin = pos + right * (nx * size * aspect) + up * (ny * size);
             return (origin, forward);
         }
 
@@ -111,8 +120,12 @@ public sealed class Camera : Component
     }
 
     /// <summary>The screen pixel of a world point (z of the result: distance along the view direction).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, pixelRect, orthographicSize);
+
+    /// <summary>The pixel of a world point in a window in which this camera drew into <paramref name="r"/> with the orthographic half height <paramref name="size"/>.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, UIRect r, float size)
     {
+        var aspect = r.width / r.height;
         var rel = world - transform.position;
         var x = Vector3.Dot(rel, transform.right);
         var y = Vector3.Dot(rel, transform.up);
@@ -120,8 +133,8 @@ public sealed class Camera : Component
         float nx, ny;
         if (orthographic)
         {
-            nx = x / (orthographicSize * aspect);
-            ny = y / orthographicSize;
+            nx = x / (size * aspect);
+            ny = y / size;
         }
         else
         {
@@ -131,7 +144,6 @@ public sealed class Camera : Component
             ny = y / (d * tan);
         }
 
-        var r = pixelRect;
         return new Vector3(r.x + (nx + 1f) * 0.5f * r.width, r.y + (1f - ny) * 0.5f * r.height, z);
     }
 }

@@ -82,7 +82,9 @@ public sealed class BorderDrawLogic : Component
     {
         if (!_cam.IsAlive()) TakeCamera();
         if (_cam == null) return new Vector3(screen, 0f);
-        return _cam.ScreenToWorldPoint(screen, _cam.transform.position.Z + _targetZ);
+        var planeZ = _cam.transform.position.Z + _targetZ;
+        if (planeZ == 0f) return new Vector3(Core.Camera.PlanePoint.Under(_cam, screen), 0f);
+        return _cam.ScreenToWorldPoint(screen, planeZ);
     }
 
     public void OnPointerDown(PointerEventData eventData) => OnPointerDown(ConvertToWorldPoint(eventData));

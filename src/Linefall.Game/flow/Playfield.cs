@@ -15,7 +15,7 @@ public static class Playfield
     public static bool Contains(Linefall.Engine.Camera cam, Vector2 screenPoint)
     {
         ArgumentNullException.ThrowIfNull(cam);
-        var world = cam.ScreenToWorldPoint(screenPoint, 0f);
+        var world = PlanePoint.Under(cam, screenPoint);
         if (MathF.Abs(world.X) > HalfWidth) return false;
         return MathF.Abs(world.Y - cam.transform.position.Y) <= cam.orthographicSize + 1e-3f;
     }

@@ -122,8 +122,7 @@ public sealed class LassoDrawController : Component, IPointerDownHandler, IDragH
     {
         _cam ??= Camera.main;
         if (_cam == null) return screen;
-        var w = _cam.ScreenToWorldPoint(screen, 0f);
-        return new Vector2(w.X, w.Y);
+        return Core.Camera.PlanePoint.Under(_cam, screen);
     }
 
     private void MoveEffect(Vector2 p, bool? start)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linefall.Engine;
+using Linefall.Engine.UI;
 using Core.Camera;
 
 namespace Replay;
@@ -30,6 +31,24 @@ public static class ReferenceView
         var nx = rel.X / (halfH * ReferenceAspect);
         var ny = rel.Y / halfH;
         return new Vector2((nx + 1f) * 0.5f * StrokeReplay.ReferenceWidth, (1f - ny) * 0.5f * StrokeReplay.ReferenceHeight);
+    }
+
+    /// <summary>The window the solutions are recorded and checked in (the default window: half the reference canvas), with the camera filling it.</summary>
+    public static readonly UIRect CheckWindow = new(0f, 0f, StrokeReplay.ReferenceWidth / 2f, StrokeReplay.ReferenceHeight / 2f);
+
+    /// <summary>
+    /// The point of the play plane a reference point names, exactly as it comes out of a pixel of the
+    /// <see cref="CheckWindow"/>. A replay hands it to the pointer with the pixel, so a recorded solution draws the
+    /// same lines, to the last bit, in every window: a level's physics can turn on the last bit of where a line begins,
+    /// and a pixel of another window can only name the spot to within a rounding error.
+    /// </summary>
+    public static Vector2 ReferenceToPlane(Camera cam, Vector2 reference)
+    {
+        var (size, _) = Frame(cam);
+        var w = ReferenceToWorld(cam, reference);
+        var s = cam.WorldToScreenPoint(new Vector3(w, 0), CheckWindow, size);
+        var p = cam.ScreenToWorldPoint(new Vector2(s.X, s.Y), 0f, CheckWindow, size);
+        return new Vector2(p.X, p.Y);
     }
 
     public static Vector2 ReferenceToScreen(Camera cam, Vector2 reference)

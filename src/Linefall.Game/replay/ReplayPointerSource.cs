@@ -7,7 +7,8 @@ namespace Replay;
 /// Plays a recorded replay as the pointer: for each stroke it waits until the level lets the player draw
 /// (and the previous stroke is over), waits the stroke's delay, then moves the pointer through the stroke's
 /// points at their times, pressed, and lifts it. Times run on the frame clock, so a replay on the virtual
-/// clock is exact. Positions go through <see cref="ReferenceView"/>, so any window size draws the same lines.
+/// clock is exact. Positions go through <see cref="ReferenceView"/>, so any window size draws the same lines: each
+/// sample carries the exact spot of the level with its pixel.
 /// </summary>
 public sealed class ReplayPointerSource : IPointerSource
 {
@@ -62,17 +63,17 @@ public sealed class ReplayPointerSource : IPointerSource
 
             _drawing = true;
             _strokeTime = 0;
-            _last = new PointerSample(ToScreen(cam, stroke.points[0]), true);
+            _last = Sample(cam, stroke.points[0]);
             return _last;
         }
 
         _strokeTime += dt;
         if (cam == null) return _last;
         var point = PointAt(stroke, _strokeTime);
-        _last = new PointerSample(ToScreen(cam, point), true);
+        _last = Sample(cam, point);
         if (_strokeTime + 1e-4f >= stroke.Duration)
         {
-            _last = new PointerSample(ToScreen(cam, stroke.points[^1]), true);
+            _last = Sample(cam, stroke.points[^1]);
             _liftNext = true;
             NextStroke();
         }
@@ -87,7 +88,12 @@ public sealed class ReplayPointerSource : IPointerSource
         _waited = 0;
     }
 
-    private static Vector2 ToScreen(Camera cam, float[] p) => ReferenceView.ReferenceToScreen(cam, new Vector2(p[0], p[1]));
+    /// <summary>The pressed pointer at a reference point: its pixel in this window, and the exact spot of the level it names.</summary>
+    private static PointerSample Sample(Camera cam, float[] p)
+    {
+        var reference = new Vector2(p[0], p[1]);
+        return new PointerSample(ReferenceView.ReferenceToScreen(cam, reference), true, ReferenceView.ReferenceToPlane(cam, reference));
+    }
 
     /// <summary>The stroke's position at time t, interpolated between its recorded points.</summary>
     private static float[] PointAt(ReplayStroke stroke, float t)

@@ -131,8 +131,7 @@ public sealed class RopeLassoPaint : Component
     {
         _cam ??= Camera.main;
         if (_cam == null) return screenPosition;
-        var w = _cam.ScreenToWorldPoint(screenPosition, 0f);
-        return new Vector2(w.X, w.Y);
+        return Core.Camera.PlanePoint.Under(_cam, screenPosition);
     }
 
     /// <summary>Distance of the play plane from the camera.</summary>
