@@ -244,6 +244,7 @@ internal sealed class Lifecycle
     /// delegate, so the per-frame walks make no garbage.</summary>
     private void Guard(Component c, Callback what)
     {
+        var __b = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             switch (what)
@@ -262,5 +263,7 @@ internal sealed class Lifecycle
         {
             _runtime.ReportError($"{c.GetType().Name}.{what} on \"{c.gameObject.name}\" failed: {e}");
         }
+
+        DiagPhases.ByType(c, (int)what, __b);
     }
 }

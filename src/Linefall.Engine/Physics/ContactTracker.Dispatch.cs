@@ -177,6 +177,7 @@ internal sealed partial class ContactTracker
         {
             var comp = list[i];
             if (comp.IsDestroyed || comp.PhysicsCallbackMask == PhysicsCallbacks.None) continue;
+            var __b = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 if (trigger)
@@ -214,6 +215,8 @@ internal sealed partial class ContactTracker
             {
                 _module.Runtime.ReportError($"{comp.GetType().Name} contact callback ({kind}) on \"{target.name}\" failed: {e}");
             }
+
+            DiagPhases.ByType(comp, 100 + (int)kind + (trigger ? 10 : 0), __b);
         }
     }
 

@@ -99,7 +99,6 @@ public sealed partial class ComponentMultiplier
     private void PlayEffect(Vector3 position)
     {
         if (particleSystem == null) return;
-        var effect = GameObject.Instantiate(particleSystem.gameObject, position, Quaternion.Identity);
-        effect.SetActive(true);
+        _effects.Spawn(particleSystem, position, Quaternion.Identity)?.gameObject.SetActive(true);
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class ComponentMultiplier : Component
     [NonSerializedData]
     public readonly List<QueuedCopy> ballsInQueue = new();
 
+    private readonly EffectPools _effects = new();
     private readonly List<BallCooldown> _ballsInCooldown = new();
     private readonly HashSet<SmallBall> _ballsInCooldownIndex = new(ReferenceEqualityComparer.Instance);
     private Transform? _multiplierPanel;
