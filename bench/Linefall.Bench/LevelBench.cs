@@ -69,11 +69,7 @@ public static class LevelBench
                 continue;
             }
 
-            Array.Clear(DiagPhases.Bytes);
             Console.WriteLine(Measure(level, solutions, seeds, data, sampler));
-            foreach (var kv in DiagPhases.Types.OrderByDescending(k => k.Value).Take(18)) Console.WriteLine($"   {kv.Key.Item1.Name}/{kv.Key.Item2}: {kv.Value / 1024} KB");
-            DiagPhases.Types.Clear();
-            Console.WriteLine("phases KB: " + string.Join(" ", DiagPhases.Bytes.Select((b, i) => $"{i}:{b / 1024}")));
         }
 
         if (sampler != null)
@@ -225,7 +221,6 @@ public static class LevelBench
             // Frames before the first stroke show a level waiting for the player; the figures are for play.
             _drawing |= Pointer.IsDown || balls > 0;
             if (Sampler != null) Sampler.Recording = _drawing;
-            DiagPhases.On = _drawing;
             if (_drawing)
             {
                 if (steps > 0) _stepMs.Add((ticks - _lastTicks) * 1000.0 / Stopwatch.Frequency / steps);

@@ -17,6 +17,9 @@ internal sealed class Lifecycle
     private readonly Queue<Component> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
 
+    // Scratch lists for the activation walks (a callback may activate another object while one walk runs).
+    private readonly Stack<List<Component>> _scratch = new();
+
     // The walks' callbacks, made once.
     private readonly Action<Component> _fixedCall;
     private readonly Action<Component> _updateCall;
@@ -62,20 +65,32 @@ internal sealed class Lifecycle
     public void Activate(GameObject root)
     {
         if (!root.activeInHierarchy) return;
-        var order = new List<Component>();
+        var order = RentList();
         Collect(root, order);
-        foreach (var c in order) Wake(c);
-        foreach (var c in order)
+        for (var i = 0; i < order.Count; i++) Wake(order[i]);
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.EnabledCalled) Enable(c);
         }
+
+        ReturnList(order);
     }
 
     private static void Collect(GameObject obj, List<Component> into)
     {
         if (!obj.activeSelf || obj.IsDestroyed) return;
         into.AddRange(obj.components);
-        foreach (var child in obj.transform.children) Collect(child.gameObject, into);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, into);
+    }
+
+    private List<Component> RentList() => _scratch.Count > 0 ? _scratch.Pop() : new List<Component>();
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _scratch.Push(list);
     }
 
     public void OnActiveChanged(GameObject obj, bool nowActive)
@@ -87,13 +102,18 @@ internal sealed class Lifecycle
             return;
         }
 
-        var order = new List<Component>(obj.components);
-        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, order);
-        foreach (var c in order)
+        var order = RentList();
+        order.AddRange(obj.components);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CollectEnabled(t.GetChild(i).gameObject, order);
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.EnabledCalled) Disable(c);
             _runtime.Routines.StopOwnedBy(c);
         }
+
+        ReturnList(order);
     }
 
     private static void CollectEnabled(GameObject obj, List<Component> into)
@@ -101,7 +121,8 @@ internal sealed class Lifecycle
         // Children whose own flag is off were already inactive: nothing to disable there.
         if (!obj.activeSelf) return;
         into.AddRange(obj.components);
-        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, into);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CollectEnabled(t.GetChild(i).gameObject, into);
     }
 
     public void OnEnabledChanged(Component c, bool value)
@@ -244,7 +265,6 @@ internal sealed class Lifecycle
     /// delegate, so the per-frame walks make no garbage.</summary>
     private void Guard(Component c, Callback what)
     {
-        var __b = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             switch (what)
@@ -263,7 +283,5 @@ internal sealed class Lifecycle
         {
             _runtime.ReportError($"{c.GetType().Name}.{what} on \"{c.gameObject.name}\" failed: {e}");
         }
-
-        DiagPhases.ByType(c, (int)what, __b);
     }
 }

@@ -98,11 +98,8 @@ public sealed class Runtime : IDisposable
         Time.UnscaledTime += unscaledDeltaTime;
         Time.TimeSinceStart += Time.DeltaTime;
 
-        var __b = GC.GetAllocatedBytesForCurrentThread();
         foreach (var m in _moduleSnapshot) m.OnInput();
-        __b = DiagPhases.Mark(0, __b);
         Lifecycle.RunPendingStarts();
-        __b = DiagPhases.Mark(17, __b);
 
         _fixedAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -116,11 +113,8 @@ public sealed class Runtime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                __b = DiagPhases.Mark(1, __b);
                 foreach (var m in _moduleSnapshot) m.OnFixedStep();
-                __b = DiagPhases.Mark(2, __b);
                 Routines.RunAfterFixedStep();
-                __b = DiagPhases.Mark(3, __b);
             }
             finally
             {
@@ -133,16 +127,11 @@ public sealed class Runtime : IDisposable
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > step) _fixedAccumulator = 0;
 
         Lifecycle.RunPendingStarts();
-        __b = DiagPhases.Mark(4, __b);
         Lifecycle.RunUpdate();
-        __b = DiagPhases.Mark(5, __b);
         Routines.RunAfterUpdate();
-        __b = DiagPhases.Mark(6, __b);
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
-        __b = DiagPhases.Mark(7, __b);
         foreach (var m in _moduleSnapshot) m.OnAfterUpdate();
         Lifecycle.RunLateUpdate();
-        __b = DiagPhases.Mark(8, __b);
         foreach (var m in _moduleSnapshot) m.OnBeforeRender();
         try
         {
@@ -153,10 +142,8 @@ public sealed class Runtime : IDisposable
             ReportError($"Rendering failed: {e}");
         }
 
-        __b = DiagPhases.Mark(9, __b);
         Routines.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
-        __b = DiagPhases.Mark(10, __b);
         Scenes.RunPendingLoad();
     }
 

@@ -177,7 +177,6 @@ internal sealed partial class ContactTracker
         {
             var comp = list[i];
             if (comp.IsDestroyed || comp.PhysicsCallbackMask == PhysicsCallbacks.None) continue;
-            var __b = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 if (trigger)
@@ -215,8 +214,6 @@ internal sealed partial class ContactTracker
             {
                 _module.Runtime.ReportError($"{comp.GetType().Name} contact callback ({kind}) on \"{target.name}\" failed: {e}");
             }
-
-            DiagPhases.ByType(comp, 100 + (int)kind + (trigger ? 10 : 0), __b);
         }
     }
 

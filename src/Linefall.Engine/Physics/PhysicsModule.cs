@@ -174,27 +174,20 @@ public sealed partial class PhysicsModule : RuntimeModule
         _simulating = true;
         try
         {
-            var __b = GC.GetAllocatedBytesForCurrentThread();
             ProcessDirtyColliders();
-            __b = DiagPhases.Mark(11, __b);
             SyncBodies(step);
             SyncOwnBodies();
             SyncJoints();
-            __b = DiagPhases.Mark(12, __b);
             Settings.ContinuousPhysics = ContinuousPhysics;
             var before = GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes;
             World.Step(step, ref _iterations);
             WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes - before;
             StepCount++;
             LastInverseStep = 1f / step;
-            __b = GC.GetAllocatedBytesForCurrentThread();
             AfterStep();
-            __b = DiagPhases.Mark(14, __b);
             CheckNonDynamicPairs();
             CheckJointBreaks();
-            __b = DiagPhases.Mark(15, __b);
             Contacts.Dispatch();
-            __b = DiagPhases.Mark(16, __b);
         }
         finally
         {
