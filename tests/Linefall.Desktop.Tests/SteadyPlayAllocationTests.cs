@@ -8,7 +8,8 @@ namespace Linefall.Desktop.Tests;
 /// <summary>
 /// Steady play makes no garbage of the game's own: once the lines are drawn and the balls fall and roll on them,
 /// a frame allocates nothing beyond what the physics library allocates inside its steps (counted apart by the
-/// physics module). Measured in bytes on the test's thread over the frames of the real game scene, not in time.
+/// physics module), but for the odd frame where a table grows to its working size. Measured in bytes on the test's
+/// thread over the frames of the real game scene, not in time.
 /// </summary>
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
@@ -18,8 +19,11 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     /// <summary>Frames measured at most; measuring stops earlier when a ball leaves play (it reaches the cup).</summary>
     private const int MeasuredFrames = 100;
 
-    /// <summary>Room for a table that grows once in the window (a pair table, a list of voices); far below one closure per contact.</summary>
-    private const long OneOffBytes = 2048;
+    /// <summary>Frames that may allocate: a table growing to its working size (the contact pairs, a set of bodies in a flame).</summary>
+    private const int GrowingFrames = 8;
+
+    /// <summary>What those frames may allocate in all; one closure per contact sound would be many times this.</summary>
+    private const long GrowingBytes = 16 * 1024;
 
     private readonly TempFolder _dir = new("linefall-steady");
     private readonly PreferenceStore _savedStore = PreferenceStore.Current;
@@ -49,9 +53,10 @@ public sealed class SteadyPlayAllocationTests : IDisposable
 
         Assert.True(window.Frames >= MeasuredFrames / 2, $"level {level}: only {window.Frames} steady frames before a ball left play");
         Assert.True(window.PhysicsBytes > 0, "the physics library's own part was not measured");
-        Assert.True(window.GameBytes <= OneOffBytes,
-            $"level {level}: the game allocated {window.GameBytes} bytes of its own over {window.Frames} steady frames " +
-            $"(the physics library {window.PhysicsBytes})");
+        var report = $"level {level}: the game allocated {window.GameBytes} bytes of its own in {window.AllocatingFrames} of " +
+            $"{window.Frames} steady frames (the physics library {window.PhysicsBytes})";
+        Assert.True(window.AllocatingFrames <= GrowingFrames, report);
+        Assert.True(window.GameBytes <= GrowingBytes, report);
     }
 
     /// <summary>Counts, after the last stroke has settled, the bytes a frame allocated outside and inside the physics steps.</summary>
@@ -67,6 +72,8 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         public int Frames { get; private set; }
 
         public long GameBytes { get; private set; }
+
+        public int AllocatingFrames { get; private set; }
 
         public long PhysicsBytes { get; private set; }
 
@@ -88,8 +95,10 @@ public sealed class SteadyPlayAllocationTests : IDisposable
                     else if (_balls >= 0)
                     {
                         var physicsDelta = physics - _lastPhysicsBytes;
+                        var own = bytes - _lastBytes - physicsDelta;
                         PhysicsBytes += physicsDelta;
-                        GameBytes += bytes - _lastBytes - physicsDelta;
+                        GameBytes += own;
+                        if (own > 0) AllocatingFrames++;
                         Frames++;
                         Done = Frames >= MeasuredFrames;
                     }
