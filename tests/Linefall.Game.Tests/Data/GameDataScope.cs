@@ -18,9 +18,9 @@ internal sealed class GameDataScope : IDisposable
 
     public GameDataScope(Runtime? runtime = null)
     {
-        Prefs = new PrefsTestStore(onDisk: true);
         if (runtime == null && Runtime.Current == null) _ownRuntime = new Runtime();
         Runtime = runtime ?? Runtime.Current!;
+        Prefs = new PrefsTestStore(onDisk: true, Runtime);
         Kit = new FakePublisherKit();
         Sdk = new FakePlatformSdk();
         Runtime.Services.Set<IPublisherKit>(Kit);
