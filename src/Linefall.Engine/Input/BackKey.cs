@@ -9,8 +9,11 @@ public static class BackKey
 {
     private static readonly RuntimeLocal<State> Local = new(() => new State());
 
-    /// <summary>The running runtime's listeners, called once per press in the order they were added.</summary>
-    public static Signal Pressed => Local.Value.Pressed;
+    /// <summary>
+    /// The running runtime's listeners, called once per press in the order they were added. With no runtime running
+    /// it is a fresh signal nothing presses (a listener leaving after its game's end is not an error).
+    /// </summary>
+    public static Signal Pressed => Local.ValueOrNull?.Pressed ?? new Signal();
 
     /// <summary>Presses in the running runtime so far (diagnostics and tests); 0 with none running.</summary>
     public static int PressCount => Local.ValueOrNull?.Count ?? 0;
