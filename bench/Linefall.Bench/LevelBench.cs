@@ -106,8 +106,8 @@ public static class LevelBench
 
     private static LevelResult Play(int level, StrokeReplay replay, int seed, string dir, FrameSamples samples)
     {
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
         GC.Collect();
