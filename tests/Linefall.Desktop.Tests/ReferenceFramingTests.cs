@@ -17,19 +17,14 @@ public sealed class ReferenceFramingTests : IDisposable
     private const float AuthoredSize = 27f;
 
     private readonly TempFolder _dir = new("linefall-framing");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
-    public void Dispose()
-    {
-        PreferenceStore.Current = _savedStore;
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     private HeadlessHost Start(int width, int height, int level, CommandLine? options = null)
     {
         var dir = _dir.File($"{width}x{height}-{level}-{Guid.NewGuid():N}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         var host = new HeadlessHost(width, height, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir, options);
         GameStartup.StartGame(host.Runtime, level);
         return host;
@@ -96,8 +91,8 @@ public sealed class ReferenceFramingTests : IDisposable
     private (LevelResult Result, List<Vector2> Points) PlayAndCollectLines(int width, int height, int level, StrokeReplay replay, int seed)
     {
         var dir = _dir.File($"lines-{width}x{height}-{seed}-{Guid.NewGuid():N}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(width, height, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
         var result = ReplayRunner.Run(host, replay);

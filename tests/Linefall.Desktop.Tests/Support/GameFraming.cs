@@ -22,22 +22,14 @@ public static class GameFraming
 
     private static Vector2[] Map(int width, int height, int level, IEnumerable<Vector2> points, Func<Camera, Vector2, Vector2> map)
     {
-        var saved = PreferenceStore.Current;
         using var temp = new TempFolder("linefall-framing");
-        try
-        {
-            var dir = temp.File("data");
-            PreferenceStore.Current = PreferenceStore.Open(dir);
-            using var host = new HeadlessHost(width, height, 1);
-            GameStartup.Install(host.Runtime, dir);
-            GameStartup.StartGame(host.Runtime, level);
-            host.RunFrames(5);
-            var cam = Camera.main ?? throw new InvalidOperationException("The game scene has no camera");
-            return points.Select(p => map(cam, p)).ToArray();
-        }
-        finally
-        {
-            PreferenceStore.Current = saved;
-        }
+        var dir = temp.File("data");
+        using var host = new HeadlessHost(width, height, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        host.RunFrames(5);
+        var cam = Camera.main ?? throw new InvalidOperationException("The game scene has no camera");
+        return points.Select(p => map(cam, p)).ToArray();
     }
 }
