@@ -15,7 +15,8 @@ namespace Linefall.Bench;
 /// level: how many times faster than real time the game ran, the median cost of a frame per fixed step it held, the
 /// managed memory a frame allocated (median and mean over the frames from the first stroke on) next to what the
 /// physics library allocated inside its own steps, the most balls in play, and the share of plays won.
-/// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime).
+/// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime); with --timeline it
+/// plays the first solution once more and prints where in the play the time went (see <see cref="LevelTimeline"/>).
 /// </summary>
 public static class LevelBench
 {
@@ -42,7 +43,7 @@ public static class LevelBench
         }
         else
         {
-            Console.Error.WriteLine("usage: Linefall.Bench level N [--seeds K] [--alloc-types] | levels [--seeds K] [--alloc-types]");
+            Console.Error.WriteLine("usage: Linefall.Bench level N [--seeds K] [--alloc-types] [--timeline] | levels [--seeds K] [--alloc-types] [--timeline]");
             return 2;
         }
 
@@ -68,6 +69,7 @@ public static class LevelBench
             }
 
             Console.WriteLine(Measure(level, solutions, seeds, data));
+            if (args.Contains("--timeline")) PrintTimeline(level, solutions[0], data);
         }
 
         if (sampler != null)
@@ -99,6 +101,20 @@ public static class LevelBench
             $"alloc_kb_per_frame={samples.AllocKbMedian:F2} alloc_kb_per_frame_mean={samples.AllocKbMean:F2} " +
             $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
             $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays}");
+    }
+
+    private static void PrintTimeline(int level, StrokeReplay solution, BenchDataFolder data)
+    {
+        var timeline = new LevelTimeline();
+        var dir = data.Next();
+        PreferenceStore.Current = PreferenceStore.Open(dir);
+        using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        timeline.Begin(host);
+        var result = ReplayRunner.Run(host, solution, TimeLimit, timeline.AfterFrame);
+        foreach (var line in timeline.Lines) Console.WriteLine("  " + line);
+        Console.WriteLine($"  result={result} after={host.Elapsed:F1}s");
     }
 
     private static LevelResult Play(int level, StrokeReplay replay, int seed, string dir, FrameSamples samples)
