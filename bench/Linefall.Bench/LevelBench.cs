@@ -17,7 +17,8 @@ namespace Linefall.Bench;
 /// library allocated inside its own steps (the game's contact callbacks inside the step not counted), what the game
 /// itself allocated (the rest) and the share of frames in which it allocated nothing, the gen0 collections, the
 /// most balls in play, and the share of plays won.
-/// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime).
+/// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime); with --timeline it
+/// plays the first solution once more and prints where in the play the time went (see <see cref="LevelTimeline"/>).
 /// </summary>
 public static class LevelBench
 {
@@ -44,7 +45,7 @@ public static class LevelBench
         }
         else
         {
-            Console.Error.WriteLine("usage: Linefall.Bench level N [--seeds K] [--alloc-types] | levels [--seeds K] [--alloc-types]");
+            Console.Error.WriteLine("usage: Linefall.Bench level N [--seeds K] [--alloc-types] [--timeline] | levels [--seeds K] [--alloc-types] [--timeline]");
             return 2;
         }
 
@@ -70,6 +71,7 @@ public static class LevelBench
             }
 
             Console.WriteLine(Measure(level, solutions, seeds, data, sampler));
+            if (args.Contains("--timeline")) PrintTimeline(level, solutions[0], data);
         }
 
         if (sampler != null)
@@ -102,6 +104,20 @@ public static class LevelBench
             $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
             $"game_alloc_kb_per_frame={samples.GameAllocKbMedian:F2} game_alloc_kb_per_frame_mean={samples.GameAllocKbMean:F2} game_alloc_free_frames={samples.GameAllocFreeShare:F2} " +
             $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays}");
+    }
+
+    private static void PrintTimeline(int level, StrokeReplay solution, BenchDataFolder data)
+    {
+        var timeline = new LevelTimeline();
+        var dir = data.Next();
+        using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
+        GameStartup.Install(host.Runtime, dir);
+        GameStartup.StartGame(host.Runtime, level);
+        timeline.Begin(host);
+        var result = ReplayRunner.Run(host, solution, TimeLimit, timeline.AfterFrame);
+        foreach (var line in timeline.Lines) Console.WriteLine("  " + line);
+        Console.WriteLine($"  result={result} after={host.Elapsed:F1}s");
     }
 
     private static LevelResult Play(int level, StrokeReplay replay, int seed, string dir, FrameSamples samples)

@@ -35,7 +35,7 @@ public static class Program
                 return FrameBench.Run(args);
             default:
                 Console.Error.WriteLine(
-                    "usage: Linefall.Bench physics | rope | stroke | flame | level N [--seeds K] | levels [--seeds K] | restart [--count N] | frame N [--frames F]");
+                    "usage: Linefall.Bench physics | rope | stroke | flame | level N [--seeds K] [--timeline] | levels [--seeds K] | restart [--count N] | frame N [--frames F]");
                 return 2;
         }
     }

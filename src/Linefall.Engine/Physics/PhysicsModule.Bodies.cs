@@ -111,6 +111,7 @@ public sealed partial class PhysicsModule
         _builder.Begin(c, body, body.Position.ToNumerics(), body.Rotation);
         c.BuildShapesFrom(_builder);
         if (c.Owner != null && body.BodyType == BodyType.Dynamic) ApplyMassNow(c.Owner);
+        if (c.OwnsBody) body.IgnoreCCD = IsThickWall(c);
         WakeAround(c, first);
     }
 
@@ -201,6 +202,7 @@ public sealed partial class PhysicsModule
             Log.Error($"Collider {c.GetType().Name} on \"{c.gameObject.name}\" could not be built: {e.Message}");
         }
 
+        if (c.OwnsBody) body.IgnoreCCD = IsThickWall(c);
         var t = c.transform;
         c.BuiltScale = t.lossyScale;
         if (c.Owner != null && c.Owner.transform != t)
@@ -332,6 +334,54 @@ public sealed partial class PhysicsModule
         }
 
         return float.IsFinite(size) ? size : 0.1f;
+    }
+
+    /// <summary>Whether every solid piece of the collider is at least <see cref="ThickWallHalfWidth"/> thick on each side of its middle.</summary>
+    internal static bool IsThickWall(Collider2D c)
+    {
+        var any = false;
+        foreach (var f in c.Fixtures)
+        {
+            if (f.IsSensor) continue;
+            any = true;
+            if (HalfWidth(f.Shape) < ThickWallHalfWidth) return false;
+        }
+
+        return any;
+    }
+
+    /// <summary>Half the narrowest width of a shape: a circle's radius, a convex polygon's thinnest span plus its skin, 0 for edges and chains.</summary>
+    private static float HalfWidth(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        switch (shape)
+        {
+            case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                return circle.Radius;
+            case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon:
+            {
+                var vertices = polygon.Vertices;
+                var normals = polygon.Normals;
+                var narrowest = float.PositiveInfinity;
+                for (var i = 0; i < normals.Count; i++)
+                {
+                    var n = normals[i];
+                    var min = float.PositiveInfinity;
+                    var max = float.NegativeInfinity;
+                    for (var j = 0; j < vertices.Count; j++)
+                    {
+                        var d = n.X * vertices[j].X + n.Y * vertices[j].Y;
+                        min = MathF.Min(min, d);
+                        max = MathF.Max(max, d);
+                    }
+
+                    narrowest = MathF.Min(narrowest, max - min);
+                }
+
+                return float.IsFinite(narrowest) ? narrowest * 0.5f + polygon.Radius : 0f;
+            }
+            default:
+                return 0f;
+        }
     }
 
     /// <summary>Moves the body to its transform now (the rigidbody's position or rotation was set by code).</summary>

@@ -57,19 +57,17 @@ public sealed partial class PhysicsModule
 
     /// <summary>
     /// The continuous-when-fast rule for one body of size <paramref name="size"/> before a step of
-    /// <paramref name="step"/> seconds: discrete while it would move at most <see cref="FastFraction"/> of its size;
-    /// up to <see cref="BulletFraction"/> the continuous pass against the level (static and kinematic bodies) only;
-    /// beyond that against moving bodies too.
+    /// <paramref name="step"/> seconds: a bullet (the continuous pass against every body) while it would move more
+    /// than <see cref="BulletFraction"/> of its size, else discrete. A dynamic body's own flag only counts as a bullet
+    /// in the physics library: whether a slower one is swept against a wall is the wall's flag
+    /// (see <see cref="ThickWallHalfWidth"/>).
     /// </summary>
     internal static void ApplyFastPass(Body body, float size, float step)
     {
         var v = body.LinearVelocity;
-        var speedSquared = v.X * v.X + v.Y * v.Y;
-        var fast = size * FastFraction / step;
         var bullet = size * BulletFraction / step;
-        var ignore = speedSquared <= fast * fast;
-        var isBullet = speedSquared > bullet * bullet;
-        if (body.IgnoreCCD != ignore) body.IgnoreCCD = ignore;
+        var isBullet = v.X * v.X + v.Y * v.Y > bullet * bullet;
+        if (body.IgnoreCCD == isBullet) body.IgnoreCCD = !isBullet;
         if (body.IsBullet != isBullet) body.IsBullet = isBullet;
     }
 

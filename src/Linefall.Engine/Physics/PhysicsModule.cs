@@ -85,18 +85,25 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     /// <summary>
     /// How far, as a fraction of its size (the radius of a circle), a continuous-when-fast body may move in one step
-    /// before it takes the continuous pass. Below this the discrete contacts catch it: a ball and a line or wall it
-    /// meets overlap by at least the rest of its radius plus the line's own half-width.
+    /// before it becomes a bullet: the continuous pass then covers every body it meets, moving ones too. Slower than
+    /// this it is discrete against moving bodies (another ball, a swinging line, a lasso link) and, by the physics
+    /// library's own rule, continuous only against the thin walls that keep their pass (see
+    /// <see cref="ThickWallHalfWidth"/>). A body of size s moves at most 1.25 s a step: less than s plus the
+    /// half-width of the thinnest moving body of the game (a lasso link, 0.175) for every small ball (0.25 to 0.45),
+    /// so the two still overlap, centre short of the middle, when the discrete contacts look. The continuous pass
+    /// among the balls of a falling stream, which cost about half of a step there, is left out.
     /// </summary>
-    public const float FastFraction = 0.5f;
+    public const float BulletFraction = 1.25f;
 
     /// <summary>
-    /// How far, as a fraction of its size, a continuous-when-fast body may move in one step before its continuous
-    /// pass covers moving bodies too. Below this a moving body it meets (another ball, a swinging plank) still overlaps
-    /// it by at least the rest of its radius, so the discrete contacts catch it; the continuous pass among the balls
-    /// of a falling stream, which cost about a third of a step, is left out.
+    /// A collider without a rigidbody (a wall of the level, on a static body of its own) whose every piece is at
+    /// least this thick on each side of its middle takes no continuous pass with the bodies that are not bullets.
+    /// Such a body (up to 1 in size) moves at most <see cref="BulletFraction"/> of its size in a step, less than its
+    /// size plus this, so it cannot get past the middle of the wall between two steps; the discrete contacts push it
+    /// back out on the side it came from. Thinner walls (and edges) keep the pass. In a pile against the walls this
+    /// leaves out a time of impact per ball and wall every step, about a quarter of the step.
     /// </summary>
-    public const float BulletFraction = 0.75f;
+    public const float ThickWallHalfWidth = 0.25f;
 
     /// <summary>Whether queries report triggers unless a call says otherwise.</summary>
     public bool QueriesHitTriggers { get; set; } = true;

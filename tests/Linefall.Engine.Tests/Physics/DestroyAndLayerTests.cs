@@ -78,8 +78,8 @@ public sealed class DestroyAndLayerTests
 
         upper.layer = PhysicsScene.LayerOf("SmallBall0");
         scene.Simulate(30);
-        Assert.True(MathF.Abs(upper.transform.position.X - lower.transform.position.X) > 0.5f || upper.transform.position.Y > 1f,
-            "back on a ball layer the two balls push apart");
+        // Which of the two ends on top (or beside the other) is the solver's choice; that they no longer overlap is the point.
+        Assert.True(Vector3.Distance(upper.transform.position, lower.transform.position) > 0.5f, "back on a ball layer the two balls push apart");
     }
 
     [Fact]

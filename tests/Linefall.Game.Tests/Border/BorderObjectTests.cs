@@ -66,7 +66,9 @@ public sealed class BorderObjectTests : IDisposable
         // On the floor: the strip's middle lies a radius above the floor's top, level, and still.
         var top = floor.transform.position.Y + 0.25f;
         Assert.InRange(line.transform.position.Y, top + 0.4f - 0.05f, top + 0.4f + 0.05f);
-        Assert.InRange(line.transform.angle, -1f, 1f);
+        // Level either way round: a hair below zero reads as just under 360.
+        var angle = line.transform.angle;
+        Assert.InRange(angle > 180f ? angle - 360f : angle, -1f, 1f);
         Assert.True(line.rb.velocity.Length() < 0.05f, "the line is still moving: " + line.rb.velocity);
     }
 

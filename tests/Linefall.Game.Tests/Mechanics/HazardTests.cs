@@ -74,7 +74,8 @@ public class HazardTests
             line.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         }
 
-        s.Host.RunSeconds(0.5f);
+        // The free line lands on the blade after about a third of a second; it then rubs for a quarter of one.
+        s.Host.RunSeconds(0.6f);
         Assert.True(saw.Sparks!.IsPlaying, "no sparks while the line rubs the blade");
         var at = saw.Sparks.transform.position;
         Assert.InRange(at.Y, 0.8f, 1.3f);
