@@ -1,4 +1,5 @@
 using Linefall.Desktop.Tests.Support;
+using System.Numerics;
 using Xunit.Abstractions;
 
 namespace Linefall.Desktop.Tests;
@@ -17,7 +18,8 @@ public sealed class MechanicLooksWindowTests
         _output = output;
     }
 
-    // level, what, centre of the look in window pixels (540 x 960), half size of the box searched, colour kind
+    // level, what, centre of the look and half size of the box searched in pixels of the 540 x 960 check window the
+    // solutions are recorded in (half the reference canvas), colour kind; the box is looked for where the game frames it
     [WindowTheory]
     [InlineData(10, "X2 plate", 144, 474, 30, "green")]
     [InlineData(11, "-30 plate", 270, 385, 40, "red")]
@@ -41,18 +43,22 @@ public sealed class MechanicLooksWindowTests
         _output.WriteLine(result.Describe());
         Assert.True(result.ExitCode == 0 && File.Exists(shot), result.Describe());
 
+        var box = GameFraming.ToWindow(CommandLine.DefaultWidth, CommandLine.DefaultHeight, level,
+            [new Vector2(cx - half, cy - half) * 2f, new Vector2(cx + half, cy + half) * 2f]);
+        int x0 = (int)MathF.Round(box[0].X), y0 = (int)MathF.Round(box[0].Y);
+        int x1 = (int)MathF.Round(box[1].X), y1 = (int)MathF.Round(box[1].Y);
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         var matching = 0;
-        for (var y = cy - half; y <= cy + half; y++)
+        for (var y = y0; y <= y1; y++)
         {
-            for (var x = cx - half; x <= cx + half; x++)
+            for (var x = x0; x <= x1; x++)
             {
                 var p = image.PixelAt(x, y);
                 if (Matches(kind, (int)(p >> 24), (int)((p >> 16) & 255), (int)((p >> 8) & 255))) matching++;
             }
         }
 
-        var area = (2 * half + 1) * (2 * half + 1);
+        var area = (x1 - x0 + 1) * (y1 - y0 + 1);
         Assert.True(matching >= area / 8, $"{what} on level {level}: {matching} of {area} pixels look like it");
     }
 
