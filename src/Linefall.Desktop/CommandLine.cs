@@ -40,8 +40,8 @@ public sealed class CommandLine
           --lang zh|en       show the game in Chinese or English for this run (default: the saved choice,
                              else English unless the system language is Chinese)
           --debug            show the developer tools (debug panel and test tools)
-          --msaa on|off|auto smooth edges with 4x multisampling (default auto: on unless the OpenGL driver is a
-                             software one, where it costs most of the frame)
+          --msaa on|off|auto smooth edges with 4x multisampling (default: the settings panel's choice, else
+                             auto: on unless the OpenGL driver is a software one, where it costs most of the frame)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
           --validate         check every template, the level list and the levels' solutions; print one line

@@ -4,6 +4,7 @@ using Linefall.Desktop.Rendering;
 using Linefall.Desktop.Text;
 using Linefall.Engine;
 using Linefall.Engine.Audio;
+using Linefall.Engine.Storage;
 using Linefall.Engine.UI;
 using Replay;
 
@@ -22,7 +23,8 @@ public static class DesktopWindow
 
     public static int Run(CommandLine options, StopRequest stop)
     {
-        if (!OpenWindow(options.Width, options.Height, Multisampling.Wanted(options.Multisampling))) return Program.ExitFailure;
+        var smoothing = options.Multisampling ?? Multisampling.Stored(PreferenceStore.Current);
+        if (!OpenWindow(options.Width, options.Height, Multisampling.Wanted(smoothing))) return Program.ExitFailure;
         try
         {
             using var fonts = new FontAtlas(

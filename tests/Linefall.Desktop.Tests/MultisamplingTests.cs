@@ -1,3 +1,5 @@
+using Data;
+using Linefall.Engine.Storage;
 using Linefall.Desktop.Rendering;
 
 namespace Linefall.Desktop.Tests;
@@ -44,5 +46,19 @@ public sealed class MultisamplingTests
     public void An_explicit_setting_wins_over_the_guess(string setting, bool wanted)
     {
         Assert.Equal(wanted, Multisampling.Wanted(setting));
+    }
+
+    [Theory]
+    [InlineData(null, "auto")]
+    [InlineData("on", "on")]
+    [InlineData("off", "off")]
+    [InlineData("auto", "auto")]
+    [InlineData("sometimes", "auto")]
+    [InlineData("", "auto")]
+    public void The_stored_choice_is_read_and_anything_unknown_counts_as_auto(string? stored, string read)
+    {
+        var store = PreferenceStore.InMemory();
+        if (stored != null) store.SetString(SettingsData.KeySmoothEdges, stored);
+        Assert.Equal(read, Multisampling.Stored(store));
     }
 }

@@ -1,10 +1,13 @@
 using System.Runtime.InteropServices;
+using Data;
 using Linefall.Engine;
+using Linefall.Engine.Storage;
 
 namespace Linefall.Desktop.Rendering;
 
 /// <summary>
-/// Whether the window smooths edges with 4x multisampling. `--msaa on|off|auto`; auto (the default) turns it on
+/// Whether the window smooths edges with 4x multisampling. `--msaa on|off|auto`, else the player's stored choice
+/// (the settings panel's "smooth edges"); auto (the default) turns it on
 /// only when the OpenGL driver is not a software one, because there it costs most of the frame. The choice is made
 /// before the window opens, so auto goes by what the machine shows then: a software driver forced by the
 /// environment, no GPU render node, or a virtual X server. Once the window is open the driver's own name is logged,
@@ -19,6 +22,14 @@ public static class Multisampling
     private const uint GlRenderer = 0x1F01;
 
     public static bool IsSetting(string? value) => value is Auto or On or Off;
+
+    /// <summary>The choice stored by the settings panel; a value that is none of the three is logged and read as auto.</summary>
+    public static string Stored(PreferenceStore store)
+    {
+        var value = store.GetString(SettingsData.KeySmoothEdges, Auto);
+        if (!IsSetting(value)) Log.Warning($"The stored smooth-edges choice \"{value}\" is not auto, on or off; using auto");
+        return SettingsData.ReadSmoothEdges(value);
+    }
 
     /// <summary>Whether to ask for multisampling with the setting <paramref name="setting"/> (null: auto).</summary>
     public static bool Wanted(string? setting) => setting switch
@@ -55,7 +66,7 @@ public static class Multisampling
         var name = RendererName();
         var software = IsSoftwareRenderer(name);
         Log.Info($"OpenGL renderer: {name ?? "unknown"}; multisampling {(multisampling ? "on" : "off")}");
-        if (software && multisampling) Log.Info("Multisampling is on with a software renderer; --msaa off draws much faster");
+        if (software && multisampling) Log.Info("Multisampling is on with a software renderer; smooth edges off (settings, or --msaa off) draws much faster");
     }
 
     private static bool HasRenderNode()

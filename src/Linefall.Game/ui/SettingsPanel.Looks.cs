@@ -1,3 +1,4 @@
+using Data;
 using Linefall.Engine.UI;
 using Localization;
 
@@ -8,6 +9,7 @@ public sealed partial class SettingsPanel
 {
     public const string OnKey = "settings.on";
     public const string OffKey = "settings.off";
+    public const string AutoKey = "settings.auto";
 
     /// <summary>Shows each toggle's stored value and marks the language in use.</summary>
     public void UpdateSettingsValue()
@@ -15,13 +17,14 @@ public sealed partial class SettingsPanel
         ShowToggle(soundButton, Settings.IsSoundOn());
         ShowToggle(hapticButton, Settings.IsHapticOn());
         ShowToggle(interstitialButton, Settings.IsInterstitialsOn());
+        ShowSmoothEdges(smoothEdgesButton, Settings.SmoothEdges());
         var language = GameStrings.Of(Linefall.Engine.Runtime.Current).Language;
         ShowChoice(chineseButton, language == Languages.Chinese);
         ShowChoice(englishButton, language == Languages.English);
     }
 
     /// <summary>True when the toggle button shows "on".</summary>
-    public static bool ShowsOn(Button? toggle) => toggle?.transform.Find("Label")?.gameObject.GetComponent<LocalizedText>()?.key == OnKey;
+    public static bool ShowsOn(Button? toggle) => ShownKey(toggle) == OnKey;
 
     private static void ShowToggle(Button? toggle, bool on)
     {
@@ -30,6 +33,24 @@ public sealed partial class SettingsPanel
         if (label != null) LocalizedText.Bind(label, on ? OnKey : OffKey);
         var image = toggle.GetComponent<Image>();
         if (image != null) image.color = on ? UiBuild.Green : UiBuild.Grey;
+    }
+
+    /// <summary>The key the smoothing button shows: auto, on or off.</summary>
+    public static string? ShownKey(Button? button) => button?.transform.Find("Label")?.gameObject.GetComponent<LocalizedText>()?.key;
+
+    private static void ShowSmoothEdges(Button? button, string value)
+    {
+        if (button == null) return;
+        var label = button.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        var key = value switch
+        {
+            SettingsData.SmoothEdgesOn => OnKey,
+            SettingsData.SmoothEdgesOff => OffKey,
+            _ => AutoKey,
+        };
+        if (label != null) LocalizedText.Bind(label, key);
+        var image = button.GetComponent<Image>();
+        if (image != null) image.color = value == SettingsData.SmoothEdgesOff ? UiBuild.Grey : UiBuild.Green;
     }
 
     private static void ShowChoice(Button? choice, bool chosen)

@@ -8,6 +8,7 @@ namespace UI;
 /// <summary>
 /// The settings panel, opened from the HUD's settings button: sound and vibration toggles (stored at once), the
 /// simulated interstitials (on by default) and the readiness of the simulated rewarded videos, the language,
+/// the smoothing of edges (auto, on or off; the window takes it at its next start),
 /// the bundled privacy policy and user agreement pages (a second tap within a second is ignored), and the
 /// channel's contact text. Every handler <see cref="Show"/> attaches is detached again when it closes.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed partial class SettingsPanel : Component
     public Button? soundButton;
     public Button? hapticButton;
     public Button? interstitialButton;
+    public Button? smoothEdgesButton;
     public Button? closeButton;
     public Button? yszcButton;
     public Button? yhxyButton;
@@ -70,6 +72,7 @@ public sealed partial class SettingsPanel : Component
         soundButton?.onClick.AddListener(SetSound);
         hapticButton?.onClick.AddListener(SetHaptic);
         interstitialButton?.onClick.AddListener(SetInterstitials);
+        smoothEdgesButton?.onClick.AddListener(SetSmoothEdges);
         closeButton?.onClick.AddListener(CloseClick);
         yszcButton?.onClick.AddListener(OnYszcButton);
         yhxyButton?.onClick.AddListener(OnYhxyButton);
@@ -117,6 +120,12 @@ public sealed partial class SettingsPanel : Component
     public void SetInterstitials()
     {
         Settings.ToggleInterstitials();
+        UpdateSettingsValue();
+    }
+
+    public void SetSmoothEdges()
+    {
+        Settings.CycleSmoothEdges();
         UpdateSettingsValue();
     }
 
@@ -171,6 +180,7 @@ public sealed partial class SettingsPanel : Component
         soundButton?.onClick.RemoveListener(SetSound);
         hapticButton?.onClick.RemoveListener(SetHaptic);
         interstitialButton?.onClick.RemoveListener(SetInterstitials);
+        smoothEdgesButton?.onClick.RemoveListener(SetSmoothEdges);
         closeButton?.onClick.RemoveListener(CloseClick);
         yszcButton?.onClick.RemoveListener(OnYszcButton);
         yhxyButton?.onClick.RemoveListener(OnYhxyButton);

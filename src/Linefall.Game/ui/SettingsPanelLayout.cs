@@ -6,7 +6,8 @@ namespace UI;
 
 /// <summary>
 /// Builds the settings panel in code: a modal layer with a card of rows (sound, vibration, simulated
-/// interstitials, each with an on/off button; the simulated rewarded videos' readiness; the language), the
+/// interstitials, each with an on/off button; the simulated rewarded videos' readiness; the language; the smoothing
+/// of edges, auto, on or off, with a note that it applies at the next start), the
 /// privacy and user-agreement buttons, the contact text, and the in-game page those two open.
 /// </summary>
 public static class SettingsPanelLayout
@@ -43,9 +44,12 @@ public static class SettingsPanelLayout
         panel.chineseButton = UiBuild.Button("Chinese", card, Centre, new Vector2(140f, 60f), new Vector2(180f, 100f), "settings.lang_zh", UiBuild.Grey, 48f);
         panel.englishButton = UiBuild.Button("English", card, Centre, new Vector2(340f, 60f), new Vector2(180f, 100f), "settings.lang_en", UiBuild.Grey, 44f);
 
-        panel.yszcButton = UiBuild.Button("Privacy", card, Centre, new Vector2(0f, 240f), new Vector2(720f, 120f), "settings.privacy", UiBuild.Blue, 56f);
-        panel.yhxyButton = UiBuild.Button("Agreement", card, Centre, new Vector2(0f, 400f), new Vector2(720f, 120f), "settings.agreement", UiBuild.Blue, 56f);
-        panel.ContentsUs = UiBuild.Label("Contact", card, Centre, new Vector2(0f, 600f), new Vector2(840f, 180f), "", 40f, UiBuild.Grey);
+        panel.smoothEdgesButton = ToggleRow(card, "Smooth Edges", 190f, "settings.smooth_edges");
+        UiBuild.Label("Smooth Edges Note", card, Centre, new Vector2(0f, 265f), new Vector2(840f, 50f), "settings.next_start", 34f, UiBuild.Grey);
+
+        panel.yszcButton = UiBuild.Button("Privacy", card, Centre, new Vector2(0f, 370f), new Vector2(720f, 120f), "settings.privacy", UiBuild.Blue, 56f);
+        panel.yhxyButton = UiBuild.Button("Agreement", card, Centre, new Vector2(0f, 510f), new Vector2(720f, 120f), "settings.agreement", UiBuild.Blue, 56f);
+        panel.ContentsUs = UiBuild.Label("Contact", card, Centre, new Vector2(0f, 660f), new Vector2(840f, 160f), "", 40f, UiBuild.Grey);
         panel.legalPage = BuildLegalPage(layer.transform);
         return panel;
     }

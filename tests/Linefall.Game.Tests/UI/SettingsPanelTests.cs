@@ -66,6 +66,28 @@ public class SettingsPanelTests
         Assert.False(Stored(restarted.GetSettings(), which));
     }
 
+    [Fact]
+    public void Smooth_edges_go_round_auto_on_off_and_the_choice_outlives_a_restart()
+    {
+        using var game = NewGame();
+        var panel = Open(game);
+        var button = panel.smoothEdgesButton!;
+        Assert.Equal(SettingsPanel.AutoKey, SettingsPanel.ShownKey(button));
+
+        var seen = new List<(string Stored, string? Shown)>();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Click(button);
+            seen.Add((GameData.Inst().GetSettings().SmoothEdges(), SettingsPanel.ShownKey(button)));
+        }
+
+        Assert.Equal(
+            [(SettingsData.SmoothEdgesOn, SettingsPanel.OnKey), (SettingsData.SmoothEdgesOff, SettingsPanel.OffKey), (SettingsData.SmoothEdgesAuto, SettingsPanel.AutoKey)],
+            seen);
+        game.Click(button);
+        Assert.Equal(SettingsData.SmoothEdgesOn, game.Flow.Data.RestartApplication().GetSettings().SmoothEdges());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
