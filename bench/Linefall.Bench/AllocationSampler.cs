@@ -12,6 +12,9 @@ public sealed class AllocationSampler : EventListener
     private readonly Dictionary<string, long> _bytesByType = new();
     private readonly object _gate = new();
 
+    /// <summary>Only samples taken while this is set are tallied (the bench sets it for the frames of play).</summary>
+    public bool Recording { get; set; } = true;
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
@@ -19,7 +22,7 @@ public sealed class AllocationSampler : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+        if (!Recording || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
         var type = e.PayloadNames?.IndexOf("TypeName") is int t and >= 0 ? e.Payload[t] as string ?? "?" : "?";
         var amount = e.PayloadNames?.IndexOf("AllocationAmount64") is int a and >= 0 ? Convert.ToInt64(e.Payload[a], System.Globalization.CultureInfo.InvariantCulture) : 100_000;
         lock (_gate) _bytesByType[type] = _bytesByType.GetValueOrDefault(type) + amount;

@@ -17,7 +17,9 @@ namespace Linefall.Bench;
 /// real window, uncapped, and prints the median frame time (drawing and the buffer swap) without and with 4x
 /// multisampling. Each setting runs in a process of its own (the window library keeps the flag for the life of a
 /// process); they take turns (off, on, off, on) so a busy moment on the machine hits both. `draw_list_builds` is how
-/// often a window built its draw list (the most of any run): it stays put while the balls only move. Needs a display: under Xvfb run it with `xvfb-run -a`.
+/// often a window built its draw list (the most of any run): it stays put while the balls only move.
+/// `alloc_bytes_per_frame` is the median of the managed memory a frame allocated (the game loop and the drawing).
+/// Needs a display: under Xvfb run it with `xvfb-run -a`.
 /// </summary>
 public static class FrameBench
 {
@@ -51,8 +53,10 @@ public static class FrameBench
         if (one >= 0)
         {
             // A child run: one window with one setting; prints its frame times for the parent.
-            var run = DrawFrames(balls, frames, args[one + 1] == "msaa", out var name, out var listBuilds);
+            var allocs = new List<double>(frames);
+            var run = DrawFrames(balls, frames, args[one + 1] == "msaa", out var name, out var listBuilds, allocs);
             if (run == null) return 1;
+            Console.WriteLine("allocs " + string.Join(' ', allocs.Select(a => a.ToString("F0", CultureInfo.InvariantCulture))));
             Console.WriteLine("renderer " + name);
             Console.WriteLine("builds " + listBuilds.ToString(CultureInfo.InvariantCulture));
             Console.WriteLine("times " + string.Join(' ', run.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
@@ -60,6 +64,7 @@ public static class FrameBench
         }
 
         var times = new Dictionary<bool, List<double>> { [false] = new(), [true] = new() };
+        var allocated = new List<double>();
         string? renderer = null;
         var builds = 0;
         for (var round = 0; round < Rounds; round++)
@@ -67,17 +72,18 @@ public static class FrameBench
             foreach (var msaa in new[] { false, true })
             {
                 // The window library keeps its multisampling flag for the life of the process: a fresh process each.
-                if (!RunChild(balls, frames, msaa, times[msaa], ref renderer, ref builds)) return 1;
+                if (!RunChild(balls, frames, msaa, times[msaa], allocated, ref renderer, ref builds)) return 1;
             }
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"balls={balls} frame_ms_median={Median(times[false]):F2} frame_ms_median_msaa={Median(times[true]):F2} " +
-            $"fps_median={1000 / Median(times[false]):F0} fps_median_msaa={1000 / Median(times[true]):F0} frames={frames * Rounds} draw_list_builds={builds} renderer=\"{renderer}\""));
+            $"fps_median={1000 / Median(times[false]):F0} fps_median_msaa={1000 / Median(times[true]):F0} frames={frames * Rounds} draw_list_builds={builds} " +
+            $"alloc_bytes_per_frame={Median(allocated):F0} renderer=\"{renderer}\""));
         return 0;
     }
 
-    private static bool RunChild(int balls, int frames, bool msaa, List<double> into, ref string? renderer, ref int builds)
+    private static bool RunChild(int balls, int frames, bool msaa, List<double> into, List<double> allocated, ref string? renderer, ref int builds)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
         var entry = Environment.GetCommandLineArgs()[0];
@@ -98,6 +104,8 @@ public static class FrameBench
         {
             if (line.StartsWith("renderer ", StringComparison.Ordinal)) renderer = line["renderer ".Length..].Trim();
             if (line.StartsWith("builds ", StringComparison.Ordinal)) builds = Math.Max(builds, int.Parse(line["builds ".Length..], CultureInfo.InvariantCulture));
+            if (line.StartsWith("allocs ", StringComparison.Ordinal))
+                allocated.AddRange(line["allocs ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)));
             if (line.StartsWith("times ", StringComparison.Ordinal))
                 into.AddRange(line["times ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, CultureInfo.InvariantCulture)));
         }
@@ -105,7 +113,7 @@ public static class FrameBench
         return true;
     }
 
-    private static List<double>? DrawFrames(int balls, int frames, bool msaa, out string? renderer, out int listBuilds)
+    private static List<double>? DrawFrames(int balls, int frames, bool msaa, out string? renderer, out int listBuilds, List<double> allocs)
     {
         renderer = null;
         listBuilds = 0;
@@ -143,13 +151,16 @@ public static class FrameBench
             for (var f = 0; f < WarmupFrames + frames; f++)
             {
                 clock.Restart();
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 // Every ball moves a little every frame, as in a falling pile.
                 var t = f * 0.05f;
                 for (var i = 0; i < balls; i++) ballObjects[i].position += new Vector3(0.02f * MathF.Sin(t + i), 0.02f * MathF.Cos(t + i), 0f);
                 runtime.Frame(HeadlessHost.FrameTime);
                 Raylib.EndDrawing();
-                if (f >= WarmupFrames) times.Add(clock.Elapsed.TotalMilliseconds);
+                if (f < WarmupFrames) continue;
+                times.Add(clock.Elapsed.TotalMilliseconds);
+                allocs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
 
             listBuilds = backend.DrawListBuilds;

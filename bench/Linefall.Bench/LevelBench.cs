@@ -13,8 +13,10 @@ namespace Linefall.Bench;
 /// second answer level-N-b.json) on the headless host with the real game scene, as fast as the machine goes, in one
 /// warm process (one unprinted play first). Each solution is played with seeds 1..K (default 3). Prints one line per
 /// level: how many times faster than real time the game ran, the median cost of a frame per fixed step it held, the
-/// managed memory a frame allocated (median and mean over the frames from the first stroke on) next to what the
-/// physics library allocated inside its own steps, the most balls in play, and the share of plays won.
+/// managed memory a frame allocated (median and mean over the frames from the first stroke on), what the physics
+/// library allocated inside its own steps (the game's contact callbacks inside the step not counted), what the game
+/// itself allocated (the rest) and the share of frames in which it allocated nothing, the gen0 collections, the
+/// most balls in play, and the share of plays won.
 /// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime).
 /// </summary>
 public static class LevelBench
@@ -67,7 +69,7 @@ public static class LevelBench
                 continue;
             }
 
-            Console.WriteLine(Measure(level, solutions, seeds, data));
+            Console.WriteLine(Measure(level, solutions, seeds, data, sampler));
         }
 
         if (sampler != null)
@@ -79,9 +81,9 @@ public static class LevelBench
         return 0;
     }
 
-    private static string Measure(int level, List<StrokeReplay> solutions, int seeds, BenchDataFolder data)
+    private static string Measure(int level, List<StrokeReplay> solutions, int seeds, BenchDataFolder data, AllocationSampler? sampler)
     {
-        var samples = new FrameSamples();
+        var samples = new FrameSamples { Sampler = sampler };
         var wins = 0;
         var plays = 0;
         foreach (var solution in solutions)
@@ -98,13 +100,14 @@ public static class LevelBench
             $"level={level} sim_x_realtime={samples.VirtualSeconds / samples.WallSeconds:F1} fixed_step_ms_median={samples.StepMsMedian:F3} " +
             $"alloc_kb_per_frame={samples.AllocKbMedian:F2} alloc_kb_per_frame_mean={samples.AllocKbMean:F2} " +
             $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
+            $"game_alloc_kb_per_frame={samples.GameAllocKbMedian:F2} game_alloc_kb_per_frame_mean={samples.GameAllocKbMean:F2} game_alloc_free_frames={samples.GameAllocFreeShare:F2} " +
             $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays}");
     }
 
     private static LevelResult Play(int level, StrokeReplay replay, int seed, string dir, FrameSamples samples)
     {
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
         GC.Collect();
@@ -154,6 +157,7 @@ public static class LevelBench
         private readonly List<double> _stepMs = new(1 << 16);
         private readonly List<double> _allocKb = new(1 << 16);
         private readonly List<double> _physicsAllocKb = new(1 << 16);
+        private readonly List<double> _gameAllocKb = new(1 << 16);
         private readonly Stopwatch _clock = new();
         private HeadlessHost? _host;
         private long _lastTicks;
@@ -162,6 +166,9 @@ public static class LevelBench
         private long _lastSteps;
         private int _gen0AtStart;
         private bool _drawing;
+
+        /// <summary>Tallies allocated types during the frames of play only (loading a level is not the frame path).</summary>
+        public AllocationSampler? Sampler { get; init; }
 
         public double WallSeconds { get; private set; }
 
@@ -181,10 +188,19 @@ public static class LevelBench
 
         public double PhysicsAllocKbMean => _physicsAllocKb.Count == 0 ? 0 : _physicsAllocKb.Average();
 
+        /// <summary>What the game itself allocated in a frame: the whole frame less the physics library's steps.</summary>
+        public double GameAllocKbMedian => Median(_gameAllocKb);
+
+        public double GameAllocKbMean => _gameAllocKb.Count == 0 ? 0 : _gameAllocKb.Average();
+
+        /// <summary>The share of frames in which the game itself allocated nothing.</summary>
+        public double GameAllocFreeShare => _gameAllocKb.Count == 0 ? 0 : (double)_gameAllocKb.Count(k => k <= 0) / _gameAllocKb.Count;
+
         public void Begin(HeadlessHost host)
         {
             _host = host;
             _drawing = false;
+            if (Sampler != null) Sampler.Recording = false;
             _gen0AtStart = GC.CollectionCount(0);
             _lastSteps = host.Physics.StepCount;
             _lastPhysicsBytes = host.Physics.WorldStepAllocatedBytes;
@@ -204,11 +220,13 @@ public static class LevelBench
             if (balls > PeakBalls) PeakBalls = balls;
             // Frames before the first stroke show a level waiting for the player; the figures are for play.
             _drawing |= Pointer.IsDown || balls > 0;
+            if (Sampler != null) Sampler.Recording = _drawing;
             if (_drawing)
             {
                 if (steps > 0) _stepMs.Add((ticks - _lastTicks) * 1000.0 / Stopwatch.Frequency / steps);
                 _allocKb.Add((bytes - _lastBytes) / 1024.0);
                 _physicsAllocKb.Add(physicsBytes / 1024.0);
+                _gameAllocKb.Add((bytes - _lastBytes - physicsBytes) / 1024.0);
             }
 
             _lastTicks = ticks;
@@ -223,6 +241,7 @@ public static class LevelBench
             WallSeconds += _clock.Elapsed.TotalSeconds;
             VirtualSeconds += _host!.Elapsed;
             Gen0Collections += GC.CollectionCount(0) - _gen0AtStart;
+            if (Sampler != null) Sampler.Recording = false;
             _host = null;
         }
 

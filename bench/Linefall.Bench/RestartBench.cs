@@ -30,8 +30,8 @@ public static class RestartBench
         var dir = Directory.CreateTempSubdirectory("linefall-bench-").FullName;
         try
         {
-            PreferenceStore.Current = PreferenceStore.Open(dir);
             using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed: 1);
+            host.Runtime.Services.Set(PreferenceStore.Open(dir));
             GameStartup.Install(host.Runtime, dir);
             GameStartup.StartGame(host.Runtime, 0);
             host.RunFrames(FramesBetween);

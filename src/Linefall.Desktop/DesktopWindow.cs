@@ -23,7 +23,7 @@ public static class DesktopWindow
 
     public static int Run(CommandLine options, StopRequest stop)
     {
-        var smoothing = options.Multisampling ?? Multisampling.Stored(PreferenceStore.Current);
+        var smoothing = options.Multisampling ?? Multisampling.Stored(Startup.Store);
         if (!OpenWindow(options.Width, options.Height, Multisampling.Wanted(smoothing))) return Program.ExitFailure;
         try
         {

@@ -19,7 +19,8 @@ namespace Linefall.Desktop;
 /// platform SDK, the haptic back end and the shell's settings as the runtime's services, and starts the kit.
 /// The program then opens the loader scene, which waits for the kit and the shell; a run that goes straight to a
 /// level (--level, --replay, --scene Game) finishes the start here instead. The kits are ticked once a frame by
-/// <see cref="KitsModule"/>.
+/// <see cref="KitsModule"/>. The preference store is the caller's: installed on the runtime before this (the program
+/// installs the one it opened at start-up); without one the runtime keeps the values in memory.
 /// </summary>
 public static class GameStartup
 {
@@ -31,7 +32,7 @@ public static class GameStartup
 
     public static void Install(Runtime runtime, string dataFolder, CommandLine? options = null, bool throughLoader = false)
     {
-        runtime.AddModule(GameStrings.ForStart(PreferenceStore.Current, options?.Language, CultureInfo.CurrentUICulture));
+        runtime.AddModule(GameStrings.ForStart(PreferenceStore.Of(runtime), options?.Language, CultureInfo.CurrentUICulture));
         if (options?.Debug == true)
         {
             runtime.AddModule(new DebugMode(true));

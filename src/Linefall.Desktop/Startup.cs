@@ -18,6 +18,12 @@ public static class Startup
     /// <summary>The data folder of this run (saves, logs, analytics).</summary>
     public static string DataFolderPath { get; private set; } = "";
 
+    /// <summary>
+    /// The saved values of this run, opened by <see cref="Prepare"/> before any runtime exists; every runtime the
+    /// run makes gets it installed (<see cref="StartScenes"/>) and <see cref="Shutdown"/> writes it last.
+    /// </summary>
+    public static PreferenceStore Store { get; private set; } = PreferenceStore.InMemory();
+
     /// <summary>What this run logged so far, for the summary lines.</summary>
     public static LogTally Logged { get; private set; } = new();
 
@@ -45,7 +51,7 @@ public static class Startup
         DataFolderPath = folder;
         Log.OpenFile(Path.Combine(folder, LogFileName));
         Log.Info($"Linefall starting; data folder {folder}{(_temporaryFolder != null ? " (temporary, for this run)" : "")}");
-        PreferenceStore.Current = PreferenceStore.Open(folder);
+        Store = PreferenceStore.Open(folder);
         var seed = options.Seed ?? options.MonkeySeed ?? Environment.TickCount;
         Rng.Seed(seed);
         Log.Info($"Random seed {seed}");
@@ -54,6 +60,7 @@ public static class Startup
     /// <summary>Registers the scenes the program knows and loads the first one.</summary>
     public static void StartScenes(Runtime runtime, CommandLine options)
     {
+        runtime.Services.Set(Store);
         var level = options.Level ?? 1;
         runtime.Scenes.Register(DemoScene.Name, () => DemoScene.Build(level));
         // A level or a replay goes straight to its level; a plain start shows the loader first.
@@ -67,7 +74,7 @@ public static class Startup
     /// <summary>Writes the saved values, logs the stop line last and closes the log; a replay's temporary folder goes.</summary>
     public static void Shutdown()
     {
-        var store = PreferenceStore.Current;
+        var store = Store;
         if (store.Save() && store.IsPersistent && _temporaryFolder == null) Log.Info($"Saved values are on disk in {store.FilePath}");
         Log.Info("Linefall stopped");
         Log.CloseFile();

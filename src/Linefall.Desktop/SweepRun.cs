@@ -23,7 +23,6 @@ public static class SweepRun
         var levels = options.Level is { } only ? [only] : Enumerable.Range(0, count).ToArray();
         var seeds = options.SweepSeeds!.Value;
         var below = 0;
-        var savedStore = PreferenceStore.Current;
         var consoleWas = Log.ConsoleEnabled;
         using var folder = new TemporaryFolder();
         Console.Out.WriteLine("| Level | Solution | Wins | Win rate |");
@@ -40,8 +39,8 @@ public static class SweepRun
                     for (var seed = 1; seed <= seeds && replay != null && !stop.IsRequested; seed++)
                     {
                         var data = Path.Combine(folder.Path, $"{name}-{seed}");
-                        PreferenceStore.Current = PreferenceStore.Open(data);
                         using var host = new HeadlessHost(options.Width, options.Height, seed);
+                        host.Runtime.Services.Set(PreferenceStore.Open(data));
                         GameStartup.Install(host.Runtime, data, options);
                         GameStartup.StartGame(host.Runtime, level);
                         if (ReplayRunner.Run(host, replay, options.TimeLimit ?? ReplayRunner.DefaultTimeLimit) == LevelResult.Won) wins++;
@@ -56,7 +55,6 @@ public static class SweepRun
         finally
         {
             Log.ConsoleEnabled = consoleWas;
-            PreferenceStore.Current = savedStore;
         }
 
         Console.Out.WriteLine(below == 0 ? "sweep: ok" : $"sweep: {below} solution{(below == 1 ? "" : "s")} below {RequiredWinRate:P0}");

@@ -4,11 +4,16 @@ namespace Linefall.Kits;
 
 /// <summary>
 /// The desktop's haptics facility: there is no vibration motor, so every request is recorded (and announced
-/// through <see cref="OnRequest"/>, which the desktop may answer with a slight camera shake).
+/// through <see cref="OnRequest"/>, which the desktop may answer with a slight camera shake). The record keeps the
+/// latest <see cref="Kept"/> requests: a long session buzzes on every ball that touches a line, and the record must
+/// not grow with it.
 /// </summary>
 public sealed class RecordingHapticBackend : IHapticBackend
 {
-    private readonly List<HapticRequest> _requests = new();
+    /// <summary>The requests the record keeps at least, the latest ones.</summary>
+    public const int Kept = 512;
+
+    private readonly List<HapticRequest> _requests = new(2 * Kept);
 
     public IReadOnlyList<HapticRequest> Requests => _requests;
 
@@ -25,6 +30,8 @@ public sealed class RecordingHapticBackend : IHapticBackend
 
     private void Record(HapticRequest request)
     {
+        // Dropped in halves, so keeping the record short costs nothing per request.
+        if (_requests.Count >= 2 * Kept) _requests.RemoveRange(0, _requests.Count - Kept);
         _requests.Add(request);
         OnRequest?.Invoke(request);
     }

@@ -16,11 +16,9 @@ namespace Linefall.Desktop.Tests;
 public sealed class LevelScreenLayoutTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "linefall-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         try
         {
             Directory.Delete(_dir, true);
@@ -33,8 +31,8 @@ public sealed class LevelScreenLayoutTests : IDisposable
     private HeadlessHost Start(int width, int height, int level)
     {
         var dir = Path.Combine(_dir, $"{width}x{height}-{level}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         var host = new HeadlessHost(width, height, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
         var kits = host.Runtime.GetModule<KitsModule>();

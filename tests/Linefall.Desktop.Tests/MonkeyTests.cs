@@ -17,14 +17,12 @@ public sealed class MonkeyTests : IDisposable
     private const int Frames = 10_000;
 
     private readonly TempFolder _dir = new("linefall-monkey");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
     private readonly ITestOutputHelper _output;
 
     public MonkeyTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         _dir.Dispose();
     }
 
@@ -47,8 +45,8 @@ public sealed class MonkeyTests : IDisposable
     public void The_monkey_plays_the_level_without_a_fault(int level, int seed)
     {
         var dir = _dir.File($"{level}-{seed}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
         var result = MonkeyRunner.Run(host, seed, Frames);

@@ -17,11 +17,9 @@ namespace Linefall.Desktop.Tests;
 public sealed class ResumedStageReplayTests : IDisposable
 {
     private readonly TempFolder _dir = new("linefall-resume");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         _dir.Dispose();
     }
 
@@ -107,8 +105,8 @@ public sealed class ResumedStageReplayTests : IDisposable
     private HeadlessHost NewGame(int level, string run, int seed, int resumeAt)
     {
         var dir = _dir.File($"{level}-{run}-{resumeAt}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameCtrl.inst.SetRetryPart(resumeAt);
         GameStartup.StartGame(host.Runtime, level);

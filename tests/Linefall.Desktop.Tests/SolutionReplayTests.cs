@@ -13,11 +13,9 @@ namespace Linefall.Desktop.Tests;
 public sealed class SolutionReplayTests : IDisposable
 {
     private readonly TempFolder _dir = new("linefall-solutions");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         _dir.Dispose();
     }
 
@@ -43,8 +41,8 @@ public sealed class SolutionReplayTests : IDisposable
     {
         using var log = Log.Capture();
         var dir = _dir.File($"{level}-{seed}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, seed);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir, options);
         GameStartup.StartGame(host.Runtime, level);
         var result = ReplayRunner.Run(host, replay, timeLimit);

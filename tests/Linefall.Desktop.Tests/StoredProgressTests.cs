@@ -16,11 +16,9 @@ namespace Linefall.Desktop.Tests;
 public sealed class StoredProgressTests : IDisposable
 {
     private readonly TempFolder _dir = new("linefall-progress");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         _dir.Dispose();
     }
 
@@ -42,14 +40,14 @@ public sealed class StoredProgressTests : IDisposable
     public void Winning_a_chosen_level_moves_the_progress_only_past_where_it_was(int stored, int level, int playedNext, int storedAfter)
     {
         var folder = FolderAtLevel(stored);
-        PreferenceStore.Current = PreferenceStore.Open(folder);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(folder));
         GameStartup.Install(host.Runtime, folder);
         GameStartup.StartGame(host.Runtime, level);
         var kits = host.Runtime.GetModule<KitsModule>();
 
         var result = ReplayRunner.Run(host, StrokeReplay.Load(Solution(level))!, ReplayRunner.DefaultTimeLimit, () => kits?.Kit.RateAppNotice.Dismiss());
-        PreferenceStore.Current.Save();
+        PreferenceStore.Of(host.Runtime).Save();
 
         Assert.Equal(LevelResult.Won, result);
         Assert.Equal(playedNext, GameData.Inst().GetCurrentLevelIndex());
@@ -73,8 +71,8 @@ public sealed class StoredProgressTests : IDisposable
     public void A_read_only_data_folder_starts_at_the_stored_level_and_tells_the_player_once()
     {
         var folder = FolderAtLevel(4);
-        PreferenceStore.Current = PreferenceStore.Open(folder, new ReadOnlyFileSystem());
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(folder, new ReadOnlyFileSystem()));
         GameStartup.Install(host.Runtime, folder);
         GameStartup.StartGame(host.Runtime, null);
         host.RunFrames(2);
@@ -102,8 +100,8 @@ public sealed class StoredProgressTests : IDisposable
     public void A_writable_data_folder_shows_no_notice()
     {
         var folder = FolderAtLevel(0);
-        PreferenceStore.Current = PreferenceStore.Open(folder);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(folder));
         GameStartup.Install(host.Runtime, folder);
         GameStartup.StartGame(host.Runtime, null);
         host.RunFrames(10);

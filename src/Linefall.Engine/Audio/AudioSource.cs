@@ -34,6 +34,9 @@ public sealed class AudioSource : Component
     public bool mute;
 
     private readonly List<AudioSourceVoice> _oneShots = new();
+
+    // Finished one-shot voices, reused by the next one-shots: a rattle of contact sounds makes no garbage.
+    private readonly Stack<AudioSourceVoice> _freeVoices = new();
     private AudioSourceVoice? _main;
     private AudioModule? _module;
     private float _startTime;
@@ -109,11 +112,22 @@ public sealed class AudioSource : Component
         if (_oneShots.Count >= MaxOneShots)
         {
             module.Backend.StopVoice(_oneShots[0].Handle);
+            _freeVoices.Push(_oneShots[0]);
             _oneShots.RemoveAt(0);
         }
 
         var scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
-        var voice = new AudioSourceVoice(oneShot, scale, loop: false);
+        AudioSourceVoice voice;
+        if (_freeVoices.Count > 0)
+        {
+            voice = _freeVoices.Pop();
+            voice.Reuse(oneShot, scale, loop: false);
+        }
+        else
+        {
+            voice = new AudioSourceVoice(oneShot, scale, loop: false);
+        }
+
         _oneShots.Add(voice);
         StartVoice(module, voice);
         module.Track(this);
@@ -125,7 +139,12 @@ public sealed class AudioSource : Component
         StopMain();
         _startTime = 0;
         var backend = _module?.Backend;
-        foreach (var v in _oneShots) backend?.StopVoice(v.Handle);
+        foreach (var v in _oneShots)
+        {
+            backend?.StopVoice(v.Handle);
+            _freeVoices.Push(v);
+        }
+
         _oneShots.Clear();
     }
 
@@ -198,6 +217,7 @@ public sealed class AudioSource : Component
             if (v.Position < v.Clip.length) continue;
             backend.StopVoice(v.Handle);
             _oneShots.RemoveAt(i);
+            _freeVoices.Push(v);
         }
 
         if (_main != null) Push(module, _main);

@@ -13,10 +13,23 @@ internal sealed class AudioSourceVoice
         Loop = loop;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The one-shot's volume scale (1 for the main clip).</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Makes a finished voice a fresh one for another sound (a source reuses its one-shot voices).</summary>
+    public void Reuse(AudioClip clip, float volumeScale, bool loop)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Loop = loop;
+        Handle = 0;
+        Position = 0;
+        Paused = false;
+        SentVolume = -1;
+        SentPitch = -1;
+    }
 
     /// <summary>Whether the backend voice was started looping.</summary>
     public bool Loop { get; set; }

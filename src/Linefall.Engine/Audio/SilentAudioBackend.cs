@@ -9,6 +9,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (string Name, float Length)> _clips = new();
     private readonly Dictionary<int, SilentBackendVoice> _voices = new();
+
+    // Voices that ended, reused by the next ones (a rattle of contact sounds makes no garbage).
+    private readonly Stack<SilentBackendVoice> _free = new();
     private readonly List<int> _finished = new();
     private int _nextClip = 1;
     private int _nextVoice = 1;
@@ -60,7 +63,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (!_clips.ContainsKey(clip)) return 0;
         var id = _nextVoice++;
-        _voices[id] = new SilentBackendVoice { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop };
+        var v = _free.Count > 0 ? _free.Pop() : new SilentBackendVoice();
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Loop = loop;
+        v.Paused = false;
+        v.Position = 0;
+        _voices[id] = v;
         VoicesStarted++;
         return id;
     }
@@ -82,7 +92,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v)) v.Paused = false;
     }
 
-    public void StopVoice(int voice) => _voices.Remove(voice);
+    public void StopVoice(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _free.Push(v);
+    }
 
     public bool IsVoicePlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
 
@@ -110,7 +123,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private void RemoveFinished()
     {
-        foreach (var id in _finished) _voices.Remove(id);
+        foreach (var id in _finished) StopVoice(id);
         _finished.Clear();
     }
 }

@@ -83,6 +83,14 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>
+    /// Called when a <see cref="GameObjectPool"/> hands out this parked copy again, before it is enabled: put back
+    /// what the last use changed, so the copy starts as a fresh clone would. Start runs again afterwards.
+    /// </summary>
+    protected internal virtual void OnTakenFromPool()
+    {
+    }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

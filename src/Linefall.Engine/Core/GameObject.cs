@@ -74,6 +74,9 @@ public sealed class GameObject : ITweenLinkTarget
     /// <summary>True from the Destroy call on.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>The pool that made this object and takes it back (<see cref="GameObjectPool.Recycle"/>); none for others.</summary>
+    public GameObjectPool? Pool { get; internal set; }
+
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 

@@ -15,7 +15,13 @@ internal sealed class Lifecycle
     private readonly UpdateList _update = new();
     private readonly UpdateList _late = new();
     private readonly Queue<Component> _pendingStart = new();
-    private readonly List<object> _destroyQueue = new();
+    private List<object> _destroyQueue = new();
+
+    // Scratch lists for the activation walks (a callback may activate another object while one walk runs).
+    private readonly Stack<List<Component>> _scratch = new();
+    private readonly Stack<List<GameObject>> _scratchObjects = new();
+    private List<object> _destroyBatch = new();
+    private bool _processingDestroys;
 
     // The walks' callbacks, made once.
     private readonly Action<Component> _fixedCall;
@@ -62,20 +68,32 @@ internal sealed class Lifecycle
     public void Activate(GameObject root)
     {
         if (!root.activeInHierarchy) return;
-        var order = new List<Component>();
+        var order = RentList();
         Collect(root, order);
-        foreach (var c in order) Wake(c);
-        foreach (var c in order)
+        for (var i = 0; i < order.Count; i++) Wake(order[i]);
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy && !c.EnabledCalled) Enable(c);
         }
+
+        ReturnList(order);
     }
 
     private static void Collect(GameObject obj, List<Component> into)
     {
         if (!obj.activeSelf || obj.IsDestroyed) return;
         into.AddRange(obj.components);
-        foreach (var child in obj.transform.children) Collect(child.gameObject, into);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, into);
+    }
+
+    private List<Component> RentList() => _scratch.Count > 0 ? _scratch.Pop() : new List<Component>();
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _scratch.Push(list);
     }
 
     public void OnActiveChanged(GameObject obj, bool nowActive)
@@ -87,13 +105,18 @@ internal sealed class Lifecycle
             return;
         }
 
-        var order = new List<Component>(obj.components);
-        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, order);
-        foreach (var c in order)
+        var order = RentList();
+        order.AddRange(obj.components);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CollectEnabled(t.GetChild(i).gameObject, order);
+        for (var i = 0; i < order.Count; i++)
         {
+            var c = order[i];
             if (c.EnabledCalled) Disable(c);
             _runtime.Routines.StopOwnedBy(c);
         }
+
+        ReturnList(order);
     }
 
     private static void CollectEnabled(GameObject obj, List<Component> into)
@@ -101,7 +124,8 @@ internal sealed class Lifecycle
         // Children whose own flag is off were already inactive: nothing to disable there.
         if (!obj.activeSelf) return;
         into.AddRange(obj.components);
-        foreach (var child in obj.transform.children) CollectEnabled(child.gameObject, into);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CollectEnabled(t.GetChild(i).gameObject, into);
     }
 
     public void OnEnabledChanged(Component c, bool value)
@@ -182,41 +206,77 @@ internal sealed class Lifecycle
 
     public void ProcessDestroys()
     {
-        var rounds = 0;
-        while (_destroyQueue.Count > 0 && rounds++ < 64)
+        if (_processingDestroys)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var item in batch)
+            // Asked again from inside a destroy (a scene load, say): this round works on copies of its own.
+            var rounds = 0;
+            while (_destroyQueue.Count > 0 && rounds++ < 64)
             {
-                if (item is GameObject g) DestroyNow(g);
-                else if (item is Component c) DestroyComponentNow(c);
+                var batch = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var item in batch) DestroyQueued(item);
+            }
+
+            return;
+        }
+
+        _processingDestroys = true;
+        try
+        {
+            var rounds = 0;
+            while (_destroyQueue.Count > 0 && rounds++ < 64)
+            {
+                // The queue and the batch trade places: destroys queued meanwhile wait for the next round.
+                (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+                for (var i = 0; i < _destroyBatch.Count; i++) DestroyQueued(_destroyBatch[i]);
+
+                _destroyBatch.Clear();
             }
         }
+        finally
+        {
+            _processingDestroys = false;
+        }
+    }
+
+    private void DestroyQueued(object item)
+    {
+        if (item is GameObject g) DestroyNow(g);
+        else if (item is Component c) DestroyComponentNow(c);
     }
 
     public void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
         obj.IsDestroyPending = true;
-        var all = new List<GameObject>();
+        var all = _scratchObjects.Count > 0 ? _scratchObjects.Pop() : new List<GameObject>();
+        var components = RentList();
         CollectTree(obj, all);
-        foreach (var g in all)
+        for (var i = 0; i < all.Count; i++)
         {
-            foreach (var c in g.components.ToArray())
+            components.Clear();
+            components.AddRange(all[i].components);
+            for (var k = 0; k < components.Count; k++)
             {
-                if (c.EnabledCalled) Disable(c);
+                if (components[k].EnabledCalled) Disable(components[k]);
             }
         }
 
-        foreach (var g in all)
+        for (var i = 0; i < all.Count; i++)
         {
-            foreach (var c in g.components.ToArray())
+            components.Clear();
+            components.AddRange(all[i].components);
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 _runtime.Routines.StopOwnedBy(c);
                 if (c.Awoken && !c.IsDestroyed) Guard(c, Callback.OnDestroy);
             }
         }
+
+        ReturnList(components);
+        all.Clear();
+        _scratchObjects.Push(all);
 
         obj.transform.parent?.DetachChild(obj.transform);
         _runtime.UnregisterRoot(obj);
@@ -227,7 +287,8 @@ internal sealed class Lifecycle
     private static void CollectTree(GameObject obj, List<GameObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.transform.children) CollectTree(child.gameObject, into);
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CollectTree(t.GetChild(i).gameObject, into);
     }
 
     private void DestroyComponentNow(Component c)

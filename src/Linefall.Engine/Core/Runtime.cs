@@ -32,7 +32,6 @@ public sealed class Runtime : IDisposable
         Templates = new TemplateLibrary(this);
         Scenes = new SceneManager(this);
         Tweens = new TweenManager();
-        TweenManager.Current = Tweens;
     }
 
     public static Runtime? Current { get; private set; }

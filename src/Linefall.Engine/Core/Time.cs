@@ -31,6 +31,12 @@ public static class Time
     /// <summary>Frames run so far; the first frame is 1.</summary>
     public static int FrameCount { get; internal set; }
 
+    /// <summary>
+    /// Scaled time as the routines last saw it: <see cref="TimeSinceStart"/> at the last pass that resumes waits
+    /// for seconds (after the update phase). A timer that must fire exactly when such a wait would compares with it.
+    /// </summary>
+    public static float RoutineTime { get; internal set; } = float.NegativeInfinity;
+
     /// <summary>True while the runtime is running fixed steps.</summary>
     public static bool InFixedStep { get; internal set; }
 
@@ -50,6 +56,7 @@ public static class Time
         FixedTime = 0;
         FrameCount = 0;
         InFixedStep = false;
+        RoutineTime = float.NegativeInfinity;
         _timeScale = 1f;
     }
 }

@@ -2,27 +2,40 @@ namespace Linefall.Engine;
 
 /// <summary>
 /// The Back key (Esc on the desktop, the system back button on a phone). The host calls <see cref="Press"/>
-/// in the input phase; screens and dialogs listen on <see cref="Pressed"/>. Tests press it directly.
+/// in the input phase; screens and dialogs listen on <see cref="Pressed"/>. Tests press it directly. The
+/// listeners and the count belong to the running runtime, so a new runtime (a new game, a test) starts with none.
 /// </summary>
 public static class BackKey
 {
-    /// <summary>Listeners called once per press, in the order they were added.</summary>
-    public static Signal Pressed { get; } = new();
+    private static readonly RuntimeLocal<State> Local = new(() => new State());
 
-    /// <summary>Presses so far (diagnostics and tests).</summary>
-    public static int PressCount { get; private set; }
+    /// <summary>
+    /// The running runtime's listeners, called once per press in the order they were added. With no runtime running
+    /// it is a fresh signal nothing presses (a listener leaving after its game's end is not an error).
+    /// </summary>
+    public static Signal Pressed => Local.ValueOrNull?.Pressed ?? new Signal();
 
+    /// <summary>Presses in the running runtime so far (diagnostics and tests); 0 with none running.</summary>
+    public static int PressCount => Local.ValueOrNull?.Count ?? 0;
+
+    /// <summary>Presses the key for the running runtime's listeners; with no runtime running nobody hears it.</summary>
     public static void Press()
     {
-        PressCount++;
+        var state = Local.ValueOrNull;
+        if (state == null)
+        {
+            Log.Debug("Back key pressed with no game running; ignored");
+            return;
+        }
+
+        state.Count++;
         Log.Info("Back key pressed");
-        Pressed.Invoke();
+        state.Pressed.Invoke();
     }
 
-    /// <summary>Drops every listener and the count (between tests).</summary>
-    public static void Reset()
+    private sealed class State
     {
-        Pressed.Clear();
-        PressCount = 0;
+        public readonly Signal Pressed = new();
+        public int Count;
     }
 }

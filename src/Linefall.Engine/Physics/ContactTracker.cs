@@ -93,8 +93,19 @@ internal sealed partial class ContactTracker
         _pool.Push(pair);
     }
 
+    /// <summary>Managed bytes the begin callbacks allocated (growing the pair tables): the game's, though inside the step.</summary>
+    public long BeginAllocatedBytes { get; private set; }
+
     /// <summary>The library found two fixtures touching (called inside the step).</summary>
     public bool OnBegin(Contact contact)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var result = Begin(contact);
+        BeginAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return result;
+    }
+
+    private bool Begin(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb || ca == cb) return true;
         var pair = GetOrCreate(ca, cb);

@@ -131,8 +131,8 @@ public sealed partial class PhysicsModule : RuntimeModule
     /// <summary>World steps taken so far (for the benchmarks and diagnostics).</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Managed bytes the physics library allocated inside its own steps so far: what the game cannot
-    /// avoid, set against what a whole frame allocates.</summary>
+    /// <summary>Managed bytes the physics library allocated inside its own steps so far (less what the game's own
+    /// contact callbacks allocated in them): what the game cannot avoid, set against what a whole frame allocates.</summary>
     public long WorldStepAllocatedBytes { get; private set; }
 
     /// <summary>The module of a runtime, added on first use.</summary>
@@ -179,9 +179,9 @@ public sealed partial class PhysicsModule : RuntimeModule
             SyncOwnBodies();
             SyncJoints();
             Settings.ContinuousPhysics = ContinuousPhysics;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes;
             World.Step(step, ref _iterations);
-            WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes - before;
             StepCount++;
             LastInverseStep = 1f / step;
             AfterStep();

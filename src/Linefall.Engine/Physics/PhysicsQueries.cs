@@ -88,11 +88,65 @@ internal sealed class PhysicsQueries
             }
 
             f.Body.GetTransform(out var xfB);
+            if (f.Shape is PolygonShape or EdgeShape)
+            {
+                // Neither do polygons and edges: the distance from the centre to the shape, as the solver finds it.
+                if (CircleTouches(xfB, f.Shape, center, _circle.Radius)) count = Add((Collider2D)f.Tag, results, count, stamp);
+                continue;
+            }
+
             if (PhysicsModule.Overlaps(_circle, 0, f.Shape, ref xf, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
         }
 
         _candidates.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// Whether a circle touches a polygon or an edge (with their skins): the distance from the circle's centre to the
+    /// shape's core is below the sum of the radii plus the distance solver's tolerance, 0 when the centre is inside.
+    /// </summary>
+    internal static bool CircleTouches(AetherTransform xf, Shape shape, NVector2 center, float radius)
+    {
+        var dX = center.X - xf.p.X;
+        var dY = center.Y - xf.p.Y;
+        var p = new Vector2(xf.q.R * dX + xf.q.i * dY, -xf.q.i * dX + xf.q.R * dY);
+        var reach = radius + shape.Radius + 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+        float distanceSquared;
+        if (shape is EdgeShape edge)
+        {
+            distanceSquared = SegmentDistanceSquared(p, edge.Vertex1, edge.Vertex2);
+        }
+        else
+        {
+            var vertices = ((PolygonShape)shape).Vertices;
+            var n = vertices.Count;
+            var inside = true;
+            distanceSquared = float.MaxValue;
+            for (var i = 0; i < n; i++)
+            {
+                var a = vertices[i];
+                var b = vertices[i + 1 < n ? i + 1 : 0];
+                // Counter-clockwise outline: the centre is outside when it lies right of any side.
+                if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0f) inside = false;
+                distanceSquared = MathF.Min(distanceSquared, SegmentDistanceSquared(p, a, b));
+            }
+
+            if (inside) return true;
+        }
+
+        return distanceSquared < reach * reach;
+    }
+
+    private static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var abX = b.X - a.X;
+        var abY = b.Y - a.Y;
+        var lengthSquared = abX * abX + abY * abY;
+        var t = lengthSquared > 0f ? Math.Clamp(((p.X - a.X) * abX + (p.Y - a.Y) * abY) / lengthSquared, 0f, 1f) : 0f;
+        var dx = a.X + t * abX - p.X;
+        var dy = a.Y + t * abY - p.Y;
+        return dx * dx + dy * dy;
     }
 
     public int OverlapPoint(NVector2 point, int mask, Collider2D[] results, bool? includeTriggers = null)

@@ -11,6 +11,10 @@ namespace Linefall.Engine;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+
+    // The routines a pass walks, copied here so a routine may start or stop others meanwhile (reused, not reallocated).
+    private Routine[] _pass = new Routine[16];
+    private bool _passing;
     private readonly Runtime _runtime;
     private long _fixedSteps;
 
@@ -55,8 +59,11 @@ public sealed class RoutineScheduler
     internal void RunAfterUpdate()
     {
         var frame = Time.FrameCount;
-        foreach (var r in _routines.ToArray())
+        Time.RoutineTime = Time.TimeSinceStart;
+        var pass = Snapshot(out var n);
+        for (var i = 0; i < n; i++)
         {
+            var r = pass[i];
             if (!r.IsRunning || r.YieldFrame >= frame) continue;
             var due = r.Wait switch
             {
@@ -70,25 +77,60 @@ public sealed class RoutineScheduler
             if (due) Advance(r);
         }
 
-        Prune();
+        EndPass(pass, n);
     }
 
     internal void RunAfterFixedStep()
     {
         _fixedSteps++;
-        foreach (var r in _routines.ToArray())
+        var pass = Snapshot(out var n);
+        for (var i = 0; i < n; i++)
         {
+            var r = pass[i];
             if (r.IsRunning && r.Wait == Routine.WaitKind.FixedStep && r.YieldStep < _fixedSteps) Advance(r);
         }
 
-        Prune();
+        EndPass(pass, n);
     }
 
     internal void RunEndOfFrame()
     {
-        foreach (var r in _routines.ToArray())
+        var pass = Snapshot(out var n);
+        for (var i = 0; i < n; i++)
         {
+            var r = pass[i];
             if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Advance(r);
+        }
+
+        EndPass(pass, n);
+    }
+
+    // The routines as they are now, in the pass buffer (a fresh array only when a pass runs inside another).
+    private Routine[] Snapshot(out int count)
+    {
+        count = _routines.Count;
+        Routine[] pass;
+        if (_passing)
+        {
+            pass = new Routine[Math.Max(1, count)];
+        }
+        else
+        {
+            if (_pass.Length < count) _pass = new Routine[Math.Max(count, _pass.Length * 2)];
+            pass = _pass;
+            _passing = true;
+        }
+
+        _routines.CopyTo(pass);
+        return pass;
+    }
+
+    private void EndPass(Routine[] pass, int count)
+    {
+        if (ReferenceEquals(pass, _pass))
+        {
+            Array.Clear(pass, 0, count);
+            _passing = false;
         }
 
         Prune();

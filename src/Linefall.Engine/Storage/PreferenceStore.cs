@@ -15,9 +15,6 @@ public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    private static readonly object CurrentGate = new();
-    private static PreferenceStore? _current;
-
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly IPreferenceFileSystem _fs;
     private bool _dirty;
@@ -39,20 +36,25 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// The store the game uses. The program sets it at start-up; tests replace it. Until it is set
-    /// it is an in-memory store, so nothing touches the disk by accident.
+    /// The store of the running game: the one installed on the running runtime's services (see <see cref="Of"/>).
+    /// Throws when no runtime is running: a value read or written then would belong to no game.
     /// </summary>
-    public static PreferenceStore Current
+    public static PreferenceStore Current =>
+        Of(Runtime.Current ?? throw new InvalidOperationException("The preference store lives on a runtime; none is running"));
+
+    /// <summary>
+    /// The store installed on <paramref name="runtime"/>. The program installs the store it opened at start-up; a
+    /// runtime without one (a tool, a test that does not care) gets an in-memory store on first use, kept for the
+    /// runtime's life, so nothing touches the disk by accident.
+    /// </summary>
+    public static PreferenceStore Of(Runtime runtime)
     {
-        get
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<PreferenceStore>() ?? runtime.Services.GetOrAdd(() =>
         {
-            lock (CurrentGate) return _current ??= InMemory();
-        }
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            lock (CurrentGate) _current = value;
-        }
+            Log.Debug("No preference store installed on this runtime; settings and progress are kept in memory");
+            return InMemory();
+        });
     }
 
     /// <summary>The data folder, or null for an in-memory store.</summary>

@@ -8,19 +8,16 @@ namespace Linefall.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager
 {
-    private static TweenManager _current = new();
-
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private bool _ticking;
     private long _tickCount;
 
-    /// <summary>The manager the factories register with; the engine sets it. Never null.</summary>
-    public static TweenManager Current
-    {
-        get => _current;
-        set => _current = value ?? new TweenManager();
-    }
+    /// <summary>
+    /// The manager the factories register with: the running runtime's <see cref="Runtime.Tweens"/>. With no runtime
+    /// running it is a fresh manager that nothing ticks, so a tween made then never advances (as after a game's end).
+    /// </summary>
+    public static TweenManager Current => Runtime.Current?.Tweens ?? new TweenManager();
 
     /// <summary>Active tweens (not killed) registered here, paused ones included.</summary>
     public int Count

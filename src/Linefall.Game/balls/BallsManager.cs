@@ -46,6 +46,7 @@ public sealed partial class BallsManager : Component
     private readonly Dictionary<GameObject, SmallBall> _activeBallsIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<SmallBall> _activeBalls = new();
     private readonly List<(int Amount, BorderChunk? Chunk)> _secondPartRequests = new();
+    private readonly EffectPools _effects = new();
 
     /// <summary>The small-ball template cloned by <see cref="CreateBall(Transform?)"/>.</summary>
     public SmallBall? BallTemplate
@@ -145,10 +146,9 @@ public sealed partial class BallsManager : Component
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    private static void SpawnEffect(BallParticleEffect? template, Vector3 position, Quaternion rotation, ShadingMaterial? material)
+    private void SpawnEffect(BallParticleEffect? template, Vector3 position, Quaternion rotation, ShadingMaterial? material)
     {
         if (template == null) return;
-        var clone = GameObject.Instantiate(template.gameObject, position, rotation);
-        BallUtils.ColorizeParticleSystem(clone.GetComponent<BallParticleEffect>(), material);
+        BallUtils.ColorizeParticleSystem(_effects.Spawn(template, position, rotation), material);
     }
 }

@@ -10,8 +10,8 @@ namespace Data;
 /// <summary>
 /// The one owner of the player's progress: the level to play next, the line counter's one-time
 /// introduction flag, the settings, the level list, the cup collection, and an in-memory flag that lets
-/// a restarted level skip its already won lasso chunk. The instance lives until the process ends, so a
-/// scene reload keeps the flag and closing the game loses it.
+/// a restarted level skip its already won lasso chunk. The instance is a service of the running runtime, so a
+/// scene reload keeps the flag, closing the game loses it, and a new runtime (a new game, a test) starts afresh.
 /// </summary>
 public sealed class GameData
 {
@@ -20,8 +20,6 @@ public sealed class GameData
 
     /// <summary>The highest level index kept: far past any player's progress, far below where an int wraps.</summary>
     public const int MaxLevelIndex = 99_999;
-
-    private static GameData? _inst;
 
     private readonly SettingsData _settings;
     private readonly PrefsNonNegativeIntValue _levelIndex;
@@ -47,8 +45,8 @@ public sealed class GameData
         _skipFirstGamePart = false;
     }
 
-    /// <summary>The single instance, created on first use.</summary>
-    public static GameData Inst() => _inst ??= new GameData(CurrentGameConfig());
+    /// <summary>The running game's instance, created on first use. Throws when no runtime is running.</summary>
+    public static GameData Inst() => RunningRuntime().Services.GetOrAdd(() => new GameData(CurrentGameConfig()));
 
     /// <summary>
     /// Builds a new instance from the remote configuration delivered by now and the stored values as they
@@ -56,12 +54,14 @@ public sealed class GameData
     /// </summary>
     public static GameData ForceCreateInstance()
     {
-        _inst = new GameData(CurrentGameConfig());
-        return _inst;
+        var runtime = RunningRuntime();
+        var made = new GameData(CurrentGameConfig());
+        runtime.Services.Set(made);
+        return made;
     }
 
-    /// <summary>Forgets the instance, as a new process would (tests only).</summary>
-    internal static void ResetForTests() => _inst = null;
+    private static Runtime RunningRuntime() =>
+        Runtime.Current ?? throw new InvalidOperationException("The game data lives on a runtime; none is running");
 
     public SettingsData GetSettings() => _settings;
 

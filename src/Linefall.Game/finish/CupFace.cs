@@ -26,7 +26,11 @@ public sealed class CupFace : Component
     public float mouthWidth = 1.6f;
     public float mouthThickness = 0.16f;
 
+    private const int MouthSegments = 12;
+
     private readonly float[] _weights = new float[BlendShapeCount];
+    private readonly Vector3[] _mouthPoints = new Vector3[MouthSegments + 1];
+    private Mesh? _mouthMesh;
     private Vector3 _leftEyeRest;
     private Vector3 _rightEyeRest;
     private Vector3 _eyeScale = Vector3.One;
@@ -75,7 +79,10 @@ public sealed class CupFace : Component
         if (mouth != null && smile != _builtSmile)
         {
             _builtSmile = smile;
-            mouth.mesh = MouthMesh(mouthWidth, mouthThickness, 0.08f + 0.4f * smile / 100f);
+            // The smile animates: the one mouth mesh is rebuilt in place.
+            _mouthMesh ??= new Mesh();
+            BuildMouth(_mouthMesh, _mouthPoints, mouthWidth, mouthThickness, 0.08f + 0.4f * smile / 100f);
+            mouth.mesh = _mouthMesh;
             mouth.lit = false;
         }
     }
@@ -94,16 +101,15 @@ public sealed class CupFace : Component
     }
 
     // A curved band: the lower its middle sags, the wider the smile.
-    private static Mesh MouthMesh(float width, float thickness, float sag)
+    private static void BuildMouth(Mesh mesh, Vector3[] points, float width, float thickness, float sag)
     {
-        const int n = 12;
-        var points = new Vector3[n + 1];
+        const int n = MouthSegments;
         for (var i = 0; i <= n; i++)
         {
             var u = i / (float)n * 2f - 1f;
             points[i] = new Vector3(u * width * 0.5f, -sag * (1f - u * u), 0f);
         }
 
-        return Mechanics.StripMesh.Build(points, thickness);
+        Mechanics.StripMesh.Fill(mesh, points, thickness);
     }
 }

@@ -32,6 +32,11 @@ public sealed class CupLook : Component
     private Color _rim = Color.White;
     private float _shownFill = float.NaN;
 
+    // The fill rises a little every frame while balls pour in: its outline and mesh are rebuilt in these.
+    private readonly List<Vector2> _fillOutline = new();
+    private List<Vector2>? _innerOutline;
+    private Mesh? _fillMesh;
+
     /// <summary>The fill level last drawn, 0 to 1.</summary>
     public float ShownFill => float.IsNaN(_shownFill) ? 0f : _shownFill;
 
@@ -78,7 +83,12 @@ public sealed class CupLook : Component
         var amount = Math.Clamp(body.properties.GetFloat(FinishCup.FillAmountProperty), 0f, 1f);
         if (fill == null || amount == _shownFill) return;
         _shownFill = amount;
-        fill.mesh = amount <= 0f ? new Mesh() : FillMesh(FillOutline(shape, width * 0.5f, height, wallThickness, FillTop));
+        _fillMesh ??= new Mesh();
+        _innerOutline ??= InnerOutline(shape, width * 0.5f, height, wallThickness);
+        _fillOutline.Clear();
+        if (amount > 0f) ClipBelow(_innerOutline, FillTop, _fillOutline);
+        FillMesh(_fillMesh, _fillOutline);
+        fill.mesh = _fillMesh;
     }
 
     /// <summary>
@@ -87,15 +97,22 @@ public sealed class CupLook : Component
     /// </summary>
     public static List<Vector2> FillOutline(string shape, float halfWidth, float height, float wall, float top)
     {
-        var inner = Outline(shape, MathF.Max(0.01f, halfWidth - wall), MathF.Max(0.01f, height - wall));
-        for (var i = 0; i < inner.Count; i++) inner[i] += new Vector2(0f, wall);
-        return ClipBelow(inner, top);
+        var result = new List<Vector2>();
+        ClipBelow(InnerOutline(shape, halfWidth, height, wall), top, result);
+        return result;
     }
 
-    /// <summary>The part of a closed polygon at or below the height <paramref name="y"/>.</summary>
-    private static List<Vector2> ClipBelow(List<Vector2> polygon, float y)
+    /// <summary>The body's outline taken in by the wall on every side.</summary>
+    private static List<Vector2> InnerOutline(string shape, float halfWidth, float height, float wall)
     {
-        var result = new List<Vector2>(polygon.Count + 2);
+        var inner = Outline(shape, MathF.Max(0.01f, halfWidth - wall), MathF.Max(0.01f, height - wall));
+        for (var i = 0; i < inner.Count; i++) inner[i] += new Vector2(0f, wall);
+        return inner;
+    }
+
+    /// <summary>Adds to <paramref name="result"/> the part of a closed polygon at or below the height <paramref name="y"/>.</summary>
+    private static void ClipBelow(List<Vector2> polygon, float y, List<Vector2> result)
+    {
         for (var i = 0; i < polygon.Count; i++)
         {
             var a = polygon[i];
@@ -105,16 +122,21 @@ public sealed class CupLook : Component
             if (aIn) result.Add(a);
             if (aIn != bIn) result.Add(Vector2.Lerp(a, b, (y - a.Y) / (b.Y - a.Y)));
         }
-
-        return result;
     }
 
-    private static Mesh FillMesh(List<Vector2> outline)
+    /// <summary>The fill drawn as a fan around its centre, in the mesh's own arrays (grown only when too small).</summary>
+    private static void FillMesh(Mesh mesh, List<Vector2> outline)
     {
-        if (outline.Count < 3) return new Mesh();
+        var n = outline.Count < 3 ? 0 : outline.Count;
         var centre = Vector2.Zero;
         foreach (var p in outline) centre += p;
-        return Fan(outline, centre / outline.Count);
+        if (n > 0) centre /= n;
+        if (mesh.vertices.Length < n + 1) mesh.vertices = new Vector3[n + 1];
+        if (mesh.triangles.Length < n * 3) mesh.triangles = new int[n * 3];
+        WriteFan(mesh.vertices, mesh.triangles, outline, n, centre);
+        mesh.vertexCount = n == 0 ? 0 : n + 1;
+        mesh.triangleIndexCount = n * 3;
+        mesh.MarkChanged();
     }
 
     /// <summary>The body outline, counter-clockwise, around the centre of the body.</summary>
@@ -222,19 +244,24 @@ public sealed class CupLook : Component
         var mesh = new Mesh();
         var n = outline.Count;
         var vertices = new Vector3[n + 1];
+        var triangles = new int[n * 3];
+        WriteFan(vertices, triangles, outline, n, centre);
+        mesh.vertices = vertices;
+        mesh.triangles = triangles;
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    private static void WriteFan(Vector3[] vertices, int[] triangles, List<Vector2> outline, int n, Vector2 centre)
+    {
+        if (n == 0) return;
         vertices[0] = new Vector3(centre, 0f);
         for (var i = 0; i < n; i++) vertices[i + 1] = new Vector3(outline[i], 0f);
-        var triangles = new int[n * 3];
         for (var i = 0; i < n; i++)
         {
             triangles[3 * i] = 0;
             triangles[3 * i + 1] = 1 + i;
             triangles[3 * i + 2] = 1 + (i + 1) % n;
         }
-
-        mesh.vertices = vertices;
-        mesh.triangles = triangles;
-        mesh.MarkChanged();
-        return mesh;
     }
 }

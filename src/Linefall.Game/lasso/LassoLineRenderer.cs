@@ -51,8 +51,10 @@ public sealed class LassoLineRenderer : Component
     {
         _points.Clear();
         if (elements.Count > 0 && before is { } b) _points.Add(b);
-        foreach (var e in elements)
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        for (var i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.IsAlive()) _points.Add(e.transform.position);
         }
 
@@ -64,7 +66,7 @@ public sealed class LassoLineRenderer : Component
     public void UpdateMesh(IReadOnlyList<Vector2> points)
     {
         _points.Clear();
-        foreach (var p in points) _points.Add(new Vector3(p, 0f));
+        for (var i = 0; i < points.Count; i++) _points.Add(new Vector3(points[i], 0f));
         Rebuild();
     }
 

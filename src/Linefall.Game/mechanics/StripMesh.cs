@@ -9,9 +9,26 @@ public static class StripMesh
     public static Mesh Build(IReadOnlyList<Vector3> points, float width)
     {
         var mesh = new Mesh();
-        if (points.Count < 2) return mesh;
+        Fill(mesh, points, width);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Rebuilds <paramref name="mesh"/> as the ribbon, in its own arrays when they already have the size (a ribbon
+    /// redrawn every frame with the same number of points makes no garbage).
+    /// </summary>
+    public static void Fill(Mesh mesh, IReadOnlyList<Vector3> points, float width)
+    {
+        if (points.Count < 2)
+        {
+            mesh.vertices = Array.Empty<Vector3>();
+            mesh.triangles = Array.Empty<int>();
+            mesh.MarkChanged();
+            return;
+        }
+
         var half = MathF.Max(0.001f, width) * 0.5f;
-        var vertices = new Vector3[points.Count * 2];
+        var vertices = mesh.vertices.Length == points.Count * 2 ? mesh.vertices : new Vector3[points.Count * 2];
         for (var i = 0; i < points.Count; i++)
         {
             var prev = points[Math.Max(i - 1, 0)];
@@ -22,7 +39,7 @@ public static class StripMesh
             vertices[2 * i + 1] = points[i] - new Vector3(n * half, 0f);
         }
 
-        var triangles = new int[(points.Count - 1) * 6];
+        var triangles = mesh.triangles.Length == (points.Count - 1) * 6 ? mesh.triangles : new int[(points.Count - 1) * 6];
         for (var i = 0; i < points.Count - 1; i++)
         {
             var a = 2 * i;
@@ -37,6 +54,5 @@ public static class StripMesh
         mesh.vertices = vertices;
         mesh.triangles = triangles;
         mesh.MarkChanged();
-        return mesh;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Linefall.Engine;
 using Linefall.Engine.Audio;
 
@@ -39,9 +38,7 @@ public sealed class BallsSoundManager : Component
     private readonly Random _random = SoundPlayGate.NewRandom();
 
     // Per band: the short delay since its last sound has passed.
-    private bool _isFirst;
-    private bool _isSecond;
-    private bool _isThird;
+    private readonly ReenableFlag[] _reenabled = { new(), new(), new() };
 
     /// <summary>The band (0, 1 or 2) of a contact speed; NaN counts as the quietest.</summary>
     public static int BandOf(float speed)
@@ -75,18 +72,16 @@ public sealed class BallsSoundManager : Component
         var band = BandOf(speed);
         var source = SourceOf(band);
         if (source == null || !source.IsAlive()) return;
-        if (source.isPlaying && !GetFlag(band)) return;
+        var flag = _reenabled[band];
+        if (source.isPlaying && !flag.IsSet) return;
 
         var clips = ClipsOf(band);
         if (clips.Length == 0) return;
         source.pitch = SoundPlayGate.Range(_random, MinPitch, MaxPitch);
         source.PlayOneShot(clips[_random.Next(clips.Length)]);
-        SetFlag(band, false);
-        StartRoutine(SoundDelay(SoundPlayGate.Range(_random, MinSoundDelay, MaxSoundDelay), () => SetFlag(band, true)));
+        flag.Clear();
+        flag.SetAfter(SoundPlayGate.Range(_random, MinSoundDelay, MaxSoundDelay));
     }
-
-    /// <summary>Waits <paramref name="time"/> seconds, then calls <paramref name="action"/> (if any).</summary>
-    public IEnumerator SoundDelay(float time, Action? action) => SoundsManager.SoundDelayWait(time, action);
 
     protected override void Awake()
     {
@@ -100,23 +95,6 @@ public sealed class BallsSoundManager : Component
         firstClips = WithDefault(firstClips, GameSounds.BallsLight, nameof(firstClips));
         secondClips = WithDefault(secondClips, GameSounds.BallsMedium, nameof(secondClips));
         thirdClips = WithDefault(thirdClips, GameSounds.BallsHeavy, nameof(thirdClips));
-    }
-
-    private bool GetFlag(int band) => band switch
-    {
-        0 => _isFirst,
-        1 => _isSecond,
-        _ => _isThird,
-    };
-
-    private void SetFlag(int band, bool value)
-    {
-        switch (band)
-        {
-            case 0: _isFirst = value; break;
-            case 1: _isSecond = value; break;
-            default: _isThird = value; break;
-        }
     }
 
     private AudioSource CreateSource(string name)

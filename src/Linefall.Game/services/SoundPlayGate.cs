@@ -16,7 +16,7 @@ namespace Sounds;
 public sealed class SoundPlayGate
 {
     private readonly Random _random;
-    private bool _reenabled;
+    private readonly ReenableFlag _reenabled = new();
 
     /// <param name="minDelay">Shortest delay before the flag is set again, in seconds.</param>
     /// <param name="maxDelay">Longest delay.</param>
@@ -35,7 +35,7 @@ public sealed class SoundPlayGate
     public float MaxDelay { get; }
 
     /// <summary>The delay since the last sound has passed: the next one may start over a sounding source.</summary>
-    public bool IsReenabled => _reenabled;
+    public bool IsReenabled => _reenabled.IsSet;
 
     /// <summary>A random source for sound variation, seeded from the game's seed but separate from it.</summary>
     public static Random NewRandom() => new(unchecked(Rng.CurrentSeed * 31 + 7));
@@ -45,16 +45,16 @@ public sealed class SoundPlayGate
 
     /// <summary>
     /// True when a sound may start now on <paramref name="source"/> (silent, missing, or the flag is set); then the
-    /// flag is cleared and set again after a random delay by a routine owned by <paramref name="owner"/>.
+    /// flag is cleared and set again after a random delay (while <paramref name="owner"/> lives, the one who asks).
     /// False (the request is dropped) while the source sounds and the flag is clear.
     /// </summary>
     public bool TryPass(AudioSource? source, Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var sounding = source != null && source.isPlaying;
-        if (sounding && !_reenabled) return false;
-        _reenabled = false;
-        owner.StartRoutine(SoundsManager.SoundDelayWait(Range(_random, MinDelay, MaxDelay), () => _reenabled = true));
+        if (sounding && !_reenabled.IsSet) return false;
+        _reenabled.Clear();
+        _reenabled.SetAfter(Range(_random, MinDelay, MaxDelay));
         return true;
     }
 }

@@ -58,8 +58,8 @@ public sealed class GameDataFolder(string path)
 
     /// <summary>The running game's data folder: the installed service, else the preference store's folder, else none.</summary>
     public static GameDataFolder? Current =>
-        Runtime.Current?.Services.Get<GameDataFolder>()
-        ?? (PreferenceStore.Current.Folder is { } folder ? new GameDataFolder(folder) : null);
+        Runtime.Current is not { } runtime ? null
+        : runtime.Services.Get<GameDataFolder>() ?? (PreferenceStore.Of(runtime).Folder is { } folder ? new GameDataFolder(folder) : null);
 
     /// <summary>
     /// The full path of <paramref name="relativeOrFull"/> inside the folder, or none when it is blank or lies outside

@@ -1,30 +1,35 @@
 using System.Reflection;
+using Linefall.Engine;
 
 /// <summary>
-/// A process-wide plain object, made on first access through the type's non-public parameterless
-/// constructor. Creation is guarded by a lock and checks for an instance before and after taking it.
+/// A single plain object of the running game, made on first access through the type's non-public parameterless
+/// constructor and kept as a service of the running runtime: it lives as long as the runtime (scene loads keep
+/// it), and a new runtime (a new game, a test) makes a new one. Creation is guarded by a lock, so concurrent
+/// first accesses make one instance.
 /// </summary>
 public abstract class Singleton<T>
     where T : class
 {
     private static readonly object _lock = new();
-    private static volatile T? _inst;
 
     /// <summary>The one instance, created on first use.</summary>
     public static T inst => Inst();
 
-    /// <summary>True once the instance exists.</summary>
-    public static bool HasInstance => _inst != null;
+    /// <summary>True once the running runtime holds the instance.</summary>
+    public static bool HasInstance
+    {
+        get
+        {
+            lock (_lock) return Runtime.Current?.Services.Get<T>() != null;
+        }
+    }
 
+    /// <summary>The running runtime's instance (made on first use). Throws when no runtime is running.</summary>
     public static T Inst()
     {
-        var existing = _inst;
-        if (existing != null) return existing;
-        lock (_lock)
-        {
-            _inst ??= Create();
-            return _inst;
-        }
+        var runtime = Runtime.Current
+            ?? throw new InvalidOperationException($"{typeof(T).FullName} lives on a runtime; none is running");
+        lock (_lock) return runtime.Services.GetOrAdd(Create);
     }
 
     private static T Create()
@@ -32,11 +37,5 @@ public abstract class Singleton<T>
         var ctor = typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{typeof(T).FullName} needs a non-public parameterless constructor to be a singleton");
         return (T)ctor.Invoke(null);
-    }
-
-    /// <summary>Forgets the instance so the next access makes a new one (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        lock (_lock) _inst = null;
     }
 }

@@ -8,7 +8,8 @@ using Linefall.Engine;
 /// </summary>
 public class Task
 {
-    private static uint nextTaskId;
+    // The numbering belongs to the running game: a new runtime numbers its tasks from 1 again.
+    private static readonly RuntimeLocal<TaskNumbering> Numbering = new(() => new TaskNumbering());
 
     private string _name = "Task";
 
@@ -22,12 +23,12 @@ public class Task
 
     private Task(IEnumerator? routine)
     {
-        Id = ++nextTaskId;
+        Id = ++Numbering.Value.Last;
         _name = string.Format("Task{0}", Id);
         this.routine = routine;
     }
 
-    /// <summary>The task's number in this process (the first task is 1).</summary>
+    /// <summary>The task's number in the running game (the first task is 1).</summary>
     public uint Id { get; }
 
     public string Name
@@ -264,6 +265,8 @@ public class Task
 
     public override string ToString() => _name;
 
-    /// <summary>Numbers tasks from 1 again (tests only).</summary>
-    internal static void ResetIdsForTests() => nextTaskId = 0;
+    private sealed class TaskNumbering
+    {
+        public uint Last;
+    }
 }

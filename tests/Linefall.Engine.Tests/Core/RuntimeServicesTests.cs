@@ -51,6 +51,25 @@ public sealed class RuntimeServicesTests
     }
 
     [Fact]
+    public void The_back_key_reaches_only_the_listeners_of_the_running_runtime()
+    {
+        var heard = 0;
+        using (new Runtime())
+        {
+            BackKey.Pressed.Add(() => heard++);
+            BackKey.Press();
+            Assert.Equal(1, BackKey.PressCount);
+        }
+
+        BackKey.Press();
+        using var next = new Runtime();
+        Assert.Equal(0, BackKey.PressCount);
+        BackKey.Press();
+        Assert.Equal(1, heard);
+        Assert.Equal(1, BackKey.PressCount);
+    }
+
+    [Fact]
     public void GetOrAdd_makes_the_service_once()
     {
         using var runtime = new Runtime();

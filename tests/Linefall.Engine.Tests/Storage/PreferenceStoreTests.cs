@@ -137,18 +137,24 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void Current_defaults_to_memory_and_can_be_replaced()
+    public void The_current_store_is_the_one_installed_on_the_running_runtime_and_ends_with_it()
     {
-        var before = PreferenceStore.Current;
-        try
+        Assert.Throws<InvalidOperationException>(() => PreferenceStore.Current);
+        using (var runtime = new Runtime())
         {
+            var fallback = PreferenceStore.Current;
+            Assert.False(fallback.IsPersistent);
+            Assert.Null(fallback.SaveProblem);
+            Assert.Same(fallback, PreferenceStore.Current);
+            fallback.SetInt("kept", 3);
+            Assert.Equal(3, PreferenceStore.Of(runtime).GetInt("kept"));
+
             var mine = PreferenceStore.InMemory();
-            PreferenceStore.Current = mine;
+            runtime.Services.Set(mine);
             Assert.Same(mine, PreferenceStore.Current);
         }
-        finally
-        {
-            PreferenceStore.Current = before;
-        }
+
+        using var next = new Runtime();
+        Assert.False(PreferenceStore.Current.HasKey("kept"));
     }
 }

@@ -176,9 +176,17 @@ public class TweenManagerTests : TweenTestBase
     }
 
     [Fact]
-    public void Current_is_never_null()
+    public void The_factories_join_the_running_runtimes_manager_and_without_one_a_tween_never_runs()
     {
-        TweenManager.Current = null!;
+        Assert.Same(Manager, TweenManager.Current);
+        Dispose();
+
+        var x = 0f;
+        var orphan = Tweens.To(() => x, v => x = v, 1f, 0.1f);
         Assert.NotNull(TweenManager.Current);
+        Assert.NotSame(Manager, TweenManager.Current);
+        Manager.Tick(1f, 1f);
+        Assert.Equal(0f, x);
+        Assert.NotNull(orphan);
     }
 }

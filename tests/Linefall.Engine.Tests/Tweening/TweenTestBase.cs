@@ -2,16 +2,15 @@ using Linefall.Engine.Tweening;
 
 namespace Linefall.Engine.Tests.Tweening;
 
-/// <summary>Gives each test its own current tween manager and puts the previous one back afterwards.</summary>
+/// <summary>Gives each test a runtime of its own, whose tween manager the factories join; the test ticks it by hand.</summary>
 public abstract class TweenTestBase : IDisposable
 {
-    private readonly TweenManager _previous;
+    private readonly Runtime _runtime;
 
     protected TweenTestBase()
     {
-        _previous = TweenManager.Current;
-        Manager = new TweenManager();
-        TweenManager.Current = Manager;
+        _runtime = new Runtime();
+        Manager = _runtime.Tweens;
     }
 
     protected TweenManager Manager { get; }
@@ -24,7 +23,7 @@ public abstract class TweenTestBase : IDisposable
 
     public void Dispose()
     {
-        TweenManager.Current = _previous;
+        _runtime.Dispose();
         GC.SuppressFinalize(this);
     }
 }

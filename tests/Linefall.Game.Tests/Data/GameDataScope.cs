@@ -9,8 +9,8 @@ namespace Linefall.Game.Tests.Data;
 /// <summary>
 /// A fresh process as far as the game data is concerned: a temp-folder store, a scripted publisher kit
 /// (whose remote configuration the test may change) and platform SDK installed on the runtime, and no game
-/// data or shell cup record yet. Without a runtime given (and none running) the scope runs one of its own.
-/// Everything is put back afterwards.
+/// data or shell cup record yet (they live on the runtime, so a fresh runtime has none). Without a runtime given
+/// (and none running) the scope runs one of its own; nothing is left to put back afterwards.
 /// </summary>
 internal sealed class GameDataScope : IDisposable
 {
@@ -18,15 +18,13 @@ internal sealed class GameDataScope : IDisposable
 
     public GameDataScope(Runtime? runtime = null)
     {
-        Prefs = new PrefsTestStore(onDisk: true);
         if (runtime == null && Runtime.Current == null) _ownRuntime = new Runtime();
         Runtime = runtime ?? Runtime.Current!;
+        Prefs = new PrefsTestStore(onDisk: true, Runtime);
         Kit = new FakePublisherKit();
         Sdk = new FakePlatformSdk();
         Runtime.Services.Set<IPublisherKit>(Kit);
         Runtime.Services.Set<IPlatformSdk>(Sdk);
-        GameData.ResetForTests();
-        GameCupDataManager.ResetForTests();
     }
 
     public PrefsTestStore Prefs { get; }
@@ -40,20 +38,21 @@ internal sealed class GameDataScope : IDisposable
 
     public TervoGameConfig Config => Kit.gameConfig;
 
-    /// <summary>Closes the game and starts it again: the store is reopened from its folder and every process-wide object is new.</summary>
+    /// <summary>
+    /// Closes the game and starts it again on the same runtime: the store is reopened from its folder and the
+    /// game data and the shell's cup record are dropped, so the next use makes them anew from what was stored.
+    /// </summary>
     public GameData RestartApplication()
     {
         Prefs.Reopen();
-        GameData.ResetForTests();
-        GameCupDataManager.ResetForTests();
+        Runtime.Services.Remove<GameData>();
+        Runtime.Services.Remove<GameCupDataManager>();
         return GameData.Inst();
     }
 
     public void Dispose()
     {
-        GameData.ResetForTests();
-        GameCupDataManager.ResetForTests();
-        _ownRuntime?.Dispose();
         Prefs.Dispose();
+        _ownRuntime?.Dispose();
     }
 }

@@ -11,13 +11,14 @@ public sealed class SecretsTests : IDisposable
     private const string Token = "TOKEN-6f1d2c9e8b7a";
     private const string Key = "KEYabcdefghijklmnopqrstuvwxyz0123";
 
-    private readonly PrefsTestStore _prefs = new(onDisk: true);
+    private readonly PrefsTestStore _prefs;
     private readonly ShellHost _shell;
     private readonly string _logFile;
 
     public SecretsTests()
     {
         _shell = new ShellHost(new ShellSettings { testOpenId = "open-id-1234", testAccessToken = Token, testNickname = "我的昵称" });
+        _prefs = new PrefsTestStore(onDisk: true, _shell.Host.Runtime);
         _shell.Host.Runtime.Services.Set(new GameDataFolder(_prefs.Folder!));
         _logFile = Path.Combine(_prefs.Folder!, "secrets-test.log");
         Log.OpenFile(_logFile);
@@ -26,8 +27,8 @@ public sealed class SecretsTests : IDisposable
     public void Dispose()
     {
         Log.CloseFile();
-        _shell.Dispose();
         _prefs.Dispose();
+        _shell.Dispose();
     }
 
     private void AssertNowhereInTheLogs(string secret)

@@ -2,12 +2,11 @@ using Linefall.Engine;
 
 namespace Linefall.Game.Tests.Shell;
 
-/// <summary>A fresh headless host per test, with task numbering back at 1.</summary>
+/// <summary>A fresh headless host per test (so task numbering starts at 1).</summary>
 public abstract class ShellHostTest : IDisposable
 {
     protected ShellHostTest()
     {
-        Task.ResetIdsForTests();
         Host = new HeadlessHost();
     }
 
@@ -31,6 +30,5 @@ public abstract class ShellHostTest : IDisposable
     {
         Assert.Equal(ExpectedErrors, Runtime.Errors.Count);
         Host.Dispose();
-        Task.ResetIdsForTests();
     }
 }

@@ -20,6 +20,7 @@ public sealed class ShellRunStateTests
             ExitGameManager.GameSecond = 12f;
             ExitGameManager.LevelType = "next";
             BigBall.SmallBallsCapacity = 12;
+            Task.Create(Enumerable.Empty<object>().GetEnumerator(), false);
         }
 
         using var second = new Runtime();
@@ -32,5 +33,6 @@ public sealed class ShellRunStateTests
         Assert.Equal("play", ExitGameManager.LevelType);
         Assert.Equal(BigBall.DefaultBallsCapacity, BigBall.SmallBallsCapacity);
         Assert.False(AD.isLoadMsgOpened);
+        Assert.Equal(1u, Task.Create(Enumerable.Empty<object>().GetEnumerator(), false).Id);
     }
 }

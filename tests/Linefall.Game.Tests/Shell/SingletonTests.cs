@@ -22,16 +22,9 @@ public sealed class SingletonTests : ShellHostTest
         }
     }
 
-    public override void Dispose()
-    {
-        Counter.ResetForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_plain_singleton_is_made_once_on_first_access_through_its_private_constructor()
     {
-        Counter.ResetForTests();
         Counter.Made = 0;
         Assert.False(Counter.HasInstance);
         var a = Counter.Inst();
@@ -44,12 +37,24 @@ public sealed class SingletonTests : ShellHostTest
     [Fact]
     public void Concurrent_first_accesses_make_one_instance()
     {
-        Counter.ResetForTests();
         Counter.Made = 0;
         var seen = new Counter[16];
         Parallel.For(0, seen.Length, i => seen[i] = Counter.Inst());
         Assert.Equal(1, Counter.Made);
         Assert.All(seen, c => Assert.Same(seen[0], c));
+    }
+
+    [Fact]
+    public void A_plain_singleton_lives_on_its_runtime_and_a_new_runtime_makes_a_new_one()
+    {
+        var first = Counter.Inst();
+        Host.Dispose();
+        Assert.False(Counter.HasInstance);
+        Assert.Throws<InvalidOperationException>(() => Counter.Inst());
+        using var next = new HeadlessHost();
+        Assert.False(Counter.HasInstance);
+        Assert.NotSame(first, Counter.Inst());
+        next.Dispose();
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using Linefall.Engine.Storage;
 /// The shell layer's own record of the cups' unlock states and of the rewarded videos watched per cup,
 /// kept under "cupdates" as a JSON list. It holds cups 1 to 10 (cup 0 is the default and never in it) and
 /// is kept in step with the cups data by the operations that change a cup. The record is read once per
-/// process; an unreadable record is logged and started over. Writes do not flush the store themselves:
-/// the next flush of any stored value persists them.
+/// run of the game (the instance lives on the runtime); an unreadable record is logged and started over.
+/// Writes do not flush the store themselves: the next flush of any stored value persists them.
 /// </summary>
 public sealed class GameCupDataManager : Singleton<GameCupDataManager>
 {
@@ -25,7 +25,7 @@ public sealed class GameCupDataManager : Singleton<GameCupDataManager>
     {
     }
 
-    /// <summary>Reads the record (once per process; later calls return at once).</summary>
+    /// <summary>Reads the record (once per run; later calls return at once).</summary>
     public void IniDatas()
     {
         if (initLockedDatas) return;

@@ -42,7 +42,7 @@ public sealed class Fan : Component
     private FanAirMesh? _air;
     private float _maxHeight = 10f;
     private int _blockMask;
-    private bool _canPlay;
+    private readonly ReenableFlag _canPlay = new();
 
     /// <summary>The column in local space: base right, base left, the six column tops left to right, base right again.</summary>
     public ReadOnlySpan<Vector2> Outline => _edgeColliderPoints;
@@ -142,14 +142,14 @@ public sealed class Fan : Component
     private void OnEnter(Rigidbody2D body)
     {
         if (!MechanicFeedback.IsSound || _audioSource == null) return;
-        if (_audioSource.isPlaying && !_canPlay) return;
+        if (_audioSource.isPlaying && !_canPlay.IsSet) return;
         _audioSource.pitch = Rng.Range(0.6f, 1.3f);
         _audioSource.volume = 0.3f;
         _audioSource.PlayOneShot(_audioSource.clip);
         BlowSounds++;
         MechanicFeedback.Haptics(body.gameObject.GetComponent<SmallBall>())?.MakeFan();
-        _canPlay = false;
-        StartRoutine(SoundsManager.SoundDelayWait(Rng.Range(0.1f, 0.15f), () => _canPlay = true));
+        _canPlay.Clear();
+        _canPlay.SetAfter(Rng.Range(0.1f, 0.15f));
     }
 
     /// <summary>Fades the running sound in from silence to its volume over 2 s and starts it (for a fan's hum).</summary>

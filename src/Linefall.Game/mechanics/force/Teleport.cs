@@ -35,7 +35,7 @@ public sealed class Teleport : Component
 
     private readonly HashSet<Transform> _teleportingBalls = new(ReferenceEqualityComparer.Instance);
     private AudioSource? _audioSource;
-    private bool _canPlay;
+    private readonly ReenableFlag _canPlay = new();
 
     /// <summary>Balls and copies in transit through this teleport.</summary>
     public IReadOnlyCollection<Transform> InTransit => _teleportingBalls;
@@ -197,13 +197,13 @@ public sealed class Teleport : Component
     private void PlaySound(SmallBall ball)
     {
         if (!MechanicFeedback.IsSound || _audioSource == null) return;
-        if (_audioSource.isPlaying && !_canPlay) return;
+        if (_audioSource.isPlaying && !_canPlay.IsSet) return;
         _audioSource.pitch = Rng.Range(0.9f, 1.1f);
         _audioSource.volume = 0.4f;
         _audioSource.PlayOneShot(_audioSource.clip);
         Sounds++;
-        _canPlay = false;
-        StartRoutine(SoundsManager.SoundDelayWait(Rng.Range(0.05f, 0.1f), () => _canPlay = true));
+        _canPlay.Clear();
+        _canPlay.SetAfter(Rng.Range(0.05f, 0.1f));
         MechanicFeedback.Haptics(ball)?.MakeTeleport();
     }
 

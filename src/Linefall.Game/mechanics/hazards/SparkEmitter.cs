@@ -13,6 +13,7 @@ public sealed class SparkEmitter : Component
     public BallParticleEffect? burst;
     public float interval = 0.06f;
 
+    private readonly EffectPools _effects = new();
     private float _untilNext;
 
     public bool IsPlaying { get; private set; }
@@ -35,8 +36,8 @@ public sealed class SparkEmitter : Component
         _untilNext -= Time.DeltaTime;
         if (_untilNext > 0f) return;
         _untilNext = interval;
-        var spark = GameObject.Instantiate(burst.gameObject, transform.position, transform.rotation);
-        spark.SetActive(true);
+        // A burst every 0.06 s for as long as it plays: the bursts are pooled.
+        _effects.Spawn(burst, transform.position, transform.rotation)?.gameObject.SetActive(true);
         Bursts++;
     }
 }

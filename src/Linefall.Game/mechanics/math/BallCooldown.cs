@@ -3,7 +3,7 @@ using Balls;
 namespace Mechanics.MathComponents;
 
 /// <summary>A ball a multiplier gate has counted, and the seconds before it may count it again.</summary>
-public sealed class BallCooldown
+public struct BallCooldown
 {
     public BallCooldown(SmallBall ball, float cooldown)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
@@ -14,13 +13,6 @@ public sealed partial class ComponentMultiplier
 
     /// <summary>Tries this many random points before falling back to a point on the spawn circle.</summary>
     private const int SpawnTries = 6;
-
-    /// <summary>Waits 0.1 s, then runs <paramref name="action"/> (nothing when it is missing).</summary>
-    public IEnumerator Wait(Action? action)
-    {
-        yield return new WaitForSeconds(KinematicTime);
-        action?.Invoke();
-    }
 
     /// <summary>
     /// A random point within 0.3 of <paramref name="p"/> whose centre is not the centre of another body: two
@@ -99,7 +91,6 @@ public sealed partial class ComponentMultiplier
     private void PlayEffect(Vector3 position)
     {
         if (particleSystem == null) return;
-        var effect = GameObject.Instantiate(particleSystem.gameObject, position, Quaternion.Identity);
-        effect.SetActive(true);
+        _effects.Spawn(particleSystem, position, Quaternion.Identity)?.gameObject.SetActive(true);
     }
 }

@@ -32,7 +32,9 @@ public sealed partial class ComponentMultiplier : Component
     [NonSerializedData]
     public readonly List<QueuedCopy> ballsInQueue = new();
 
+    private readonly EffectPools _effects = new();
     private readonly List<BallCooldown> _ballsInCooldown = new();
+    private readonly List<KinematicRelease> _releases = new();
     private readonly HashSet<SmallBall> _ballsInCooldownIndex = new(ReferenceEqualityComparer.Instance);
     private Transform? _multiplierPanel;
     private Vector3 _multiplierPanelPosition;
@@ -90,6 +92,7 @@ public sealed partial class ComponentMultiplier : Component
         {
             var entry = _ballsInCooldown[i];
             entry.TimeLeft -= Time.FixedDeltaTime;
+            _ballsInCooldown[i] = entry;
             if (entry.TimeLeft > 0f) continue;
             _ballsInCooldown.RemoveAt(i);
             _ballsInCooldownIndex.Remove(entry.Ball);
@@ -167,8 +170,20 @@ public sealed partial class ComponentMultiplier : Component
         }
 
         if (ball.Collider != null) ball.Collider.isTrigger = true;
-        StartRoutine(Wait(() => RestoreCollisions(ball, velocity)));
+        _releases.Add(new KinematicRelease(ball, velocity, Time.TimeSinceStart + KinematicTime));
         AddBallToCooldown(ball);
+    }
+
+    // After the frame's updates, as a routine waiting 0.1 s would: the new balls whose pause is over collide again.
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < _releases.Count; i++)
+        {
+            var r = _releases[i];
+            if (Time.TimeSinceStart < r.At - 1e-5f) continue;
+            _releases.RemoveAt(i--);
+            RestoreCollisions(r.Ball, r.Velocity);
+        }
     }
 
     private static void RestoreCollisions(SmallBall ball, Vector2 velocity)

@@ -21,6 +21,7 @@ public sealed class ComponentSubtraction : Component
     public TextLabel? label;
     public BallParticleEffect? particleSystem;
 
+    private readonly EffectPools _effects = new();
     private SoundsManager? _soundsManager;
     private Transform? _multiplierPanel;
     private Vector3 _multiplierPanelPosition;
@@ -101,14 +102,10 @@ public sealed class ComponentSubtraction : Component
     private void PlayEffect(Vector3 position, Color color)
     {
         if (particleSystem == null) return;
-        var effect = GameObject.Instantiate(particleSystem.gameObject, position, Quaternion.Identity);
-        var e = effect.GetComponent<BallParticleEffect>();
-        if (e != null)
-        {
-            e.startColorMin = color;
-            e.startColorMax = color;
-        }
-
-        effect.SetActive(true);
+        var e = _effects.Spawn(particleSystem, position, Quaternion.Identity);
+        if (e == null) return;
+        e.startColorMin = color;
+        e.startColorMax = color;
+        e.gameObject.SetActive(true);
     }
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Linefall.Engine;
+
+namespace Linefall.Engine.Tests.Core;
+
+/// <summary>
+/// A pool hands out a parked copy as a fresh clone would stand: placed, scaled as the template, active, cleaned
+/// by its components and started again; it parks only its own copies, up to its capacity, out of the scene's roots.
+/// </summary>
+public sealed class GameObjectPoolTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static GameObject Template()
+    {
+        var template = new GameObject("Puff");
+        template.transform.localScale = new Vector3(2f);
+        template.AddComponent<PooledProbe>();
+        new GameObject("Part").transform.SetParent(template.transform, false);
+        template.transform.GetChild(0).gameObject.AddComponent<PooledProbe>();
+        template.SetActive(false);
+        return template;
+    }
+
+    [Fact]
+    public void A_recycled_copy_comes_back_placed_clean_active_and_started_again()
+    {
+        var pool = new GameObjectPool(Template());
+        var first = pool.Take(new Vector3(1, 2, 0), Quaternion.Identity);
+        first.SetActive(true);
+        _host.RunFrames(1);
+        var probe = first.GetComponent<PooledProbe>()!;
+        Assert.Equal(1, probe.Starts);
+        probe.Dirty = true;
+        first.transform.localScale = new Vector3(0.1f);
+        first.transform.GetChild(0).localPosition = new Vector3(3, 0, 0);
+
+        GameObjectPool.Recycle(first);
+        Assert.False(first.activeInHierarchy);
+        Assert.DoesNotContain(first, _host.Runtime.RootObjects);
+        Assert.Equal(1, pool.ParkedCount);
+        _host.RunFrames(1);
+        Assert.False(first.IsDestroyed);
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        var again = pool.Take(new Vector3(-4, 5, 0), turn);
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.CreatedCount);
+        Assert.True(again.activeInHierarchy);
+        Assert.Contains(again, _host.Runtime.RootObjects);
+        Assert.Equal(new Vector3(-4, 5, 0), again.transform.position);
+        Assert.True(Quaternion.Dot(turn, again.transform.rotation) > 0.9999f);
+        Assert.Equal(new Vector3(2f), again.transform.localScale);
+        Assert.False(probe.Dirty);
+        _host.RunFrames(1);
+        var part = again.transform.GetChild(0).gameObject.GetComponent<PooledProbe>()!;
+        Assert.Equal((2, 1), (probe.Starts, probe.Taken));
+        Assert.Equal((2, 1), (part.Starts, part.Taken));
+    }
+
+    [Fact]
+    public void Objects_of_no_pool_and_copies_past_the_capacity_are_destroyed_and_dead_copies_are_never_handed_out()
+    {
+        var loose = new GameObject("loose");
+        GameObjectPool.Recycle(loose);
+        var pool = new GameObjectPool(Template(), capacity: 1);
+        var a = pool.Take(Vector3.Zero, Quaternion.Identity);
+        var b = pool.Take(Vector3.Zero, Quaternion.Identity);
+        GameObjectPool.Recycle(a);
+        GameObjectPool.Recycle(b);
+        _host.RunFrames(1);
+
+        Assert.True(loose.IsDestroyed);
+        Assert.False(a.IsDestroyed);
+        Assert.True(b.IsDestroyed);
+        Assert.Equal(1, pool.ParkedCount);
+
+        // A parked copy that died meanwhile (its scene went away) is skipped: the pool clones again.
+        GameObject.Destroy(a);
+        _host.RunFrames(1);
+        var c = pool.Take(Vector3.One, Quaternion.Identity);
+        Assert.NotSame(a, c);
+        Assert.False(c.IsDestroyed);
+        Assert.Equal(3, pool.CreatedCount);
+    }
+}
