@@ -26,11 +26,9 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     private const long GrowingBytes = 16 * 1024;
 
     private readonly TempFolder _dir = new("linefall-steady");
-    private readonly PreferenceStore _savedStore = PreferenceStore.Current;
 
     public void Dispose()
     {
-        PreferenceStore.Current = _savedStore;
         _dir.Dispose();
     }
 
@@ -43,8 +41,8 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var replay = StrokeReplay.Load(Path.Combine(Content.Root, "Solutions", $"level-{level}.json"));
         Assert.NotNull(replay);
         var dir = _dir.File($"data-{level}");
-        PreferenceStore.Current = PreferenceStore.Open(dir);
         using var host = new HeadlessHost(CommandLine.DefaultWidth, CommandLine.DefaultHeight, 1);
+        host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
 
