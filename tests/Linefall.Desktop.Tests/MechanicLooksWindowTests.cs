@@ -5,7 +5,8 @@ namespace Linefall.Desktop.Tests;
 
 /// <summary>
 /// The teaching level of each mechanic, drawn by the real program: at the mechanic's place the window shows
-/// the mechanic's own colours (so a renderer that dropped gate plates, blades, flames, swirls or bombs fails).
+/// the mechanic's own colours (so a renderer that dropped gate plates, blades, flames, swirls, bombs, balks,
+/// spinners or pins fails).
 /// </summary>
 public sealed class MechanicLooksWindowTests
 {
@@ -25,6 +26,9 @@ public sealed class MechanicLooksWindowTests
     [InlineData(14, "flame", 270, 420, 20, "fire")]
     [InlineData(15, "black hole", 270, 366, 20, "void")]
     [InlineData(16, "bomb", 270, 338, 9, "dark")]
+    [InlineData(24, "balk", 270, 720, 6, "wood")]
+    [InlineData(26, "spinner", 430, 392, 30, "green")]
+    [InlineData(28, "pin", 270, 721, 3, "steel")]
     public void Each_mechanic_is_drawn_where_it_stands(int level, string what, int cx, int cy, int half, string kind)
     {
         using var temp = new TempFolder();
@@ -59,6 +63,7 @@ public sealed class MechanicLooksWindowTests
         "steel" => b > r && r is > 70 and < 215 && Math.Abs(r - g) < 30,
         "fire" => r > 200 && g is > 70 and < 245 && b < 170,
         "void" => r < 90 && g < 70 && b > g,
+        "wood" => r > g + 30 && g > b + 30,
         _ => r < 90 && g < 90 && b < 110,
     };
 }

@@ -206,6 +206,9 @@ public sealed class SolutionReplayTests : IDisposable
     [InlineData(17, "idle-lines-in-both-corners.json")]
     [InlineData(18, "idle-lines-in-both-corners.json")]
     [InlineData(19, "idle-line-in-a-corner.json")]
+    [InlineData(24, "idle-line-in-a-corner.json")]
+    [InlineData(26, "idle-line-in-a-corner.json")]
+    [InlineData(28, "idle-line-in-a-corner.json")]
     [InlineData(18, "level-18-past-the-minus-plate.json")]
     public void A_mechanics_level_is_lost_when_its_mechanic_is_ignored(int level, string file)
     {
