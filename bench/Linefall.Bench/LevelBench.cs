@@ -215,6 +215,7 @@ public static class LevelBench
         public void Begin(HeadlessHost host)
         {
             _host = host;
+            host.Physics.MeasureStepAllocations = true;
             _drawing = false;
             if (Sampler != null) Sampler.Recording = false;
             _gen0AtStart = GC.CollectionCount(0);

@@ -45,6 +45,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         host.Runtime.Services.Set(PreferenceStore.Open(dir));
         GameStartup.Install(host.Runtime, dir);
         GameStartup.StartGame(host.Runtime, level);
+        host.Physics.MeasureStepAllocations = true;
 
         var window = new SteadyWindow(host, replay.strokes.Count);
         ReplayRunner.Run(host, replay, ReplayRunner.DefaultTimeLimit, window.AfterFrame, () => window.Done);

@@ -93,12 +93,16 @@ internal sealed partial class ContactTracker
         _pool.Push(pair);
     }
 
+    /// <summary>Whether <see cref="BeginAllocatedBytes"/> is counted (see <see cref="PhysicsModule.MeasureStepAllocations"/>).</summary>
+    public bool MeasureAllocations { get; set; }
+
     /// <summary>Managed bytes the begin callbacks allocated (growing the pair tables): the game's, though inside the step.</summary>
     public long BeginAllocatedBytes { get; private set; }
 
     /// <summary>The library found two fixtures touching (called inside the step).</summary>
     public bool OnBegin(Contact contact)
     {
+        if (!MeasureAllocations) return Begin(contact);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var result = Begin(contact);
         BeginAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -138,8 +138,20 @@ public sealed partial class PhysicsModule : RuntimeModule
     /// <summary>World steps taken so far (for the benchmarks and diagnostics).</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Managed bytes the physics library allocated inside its own steps so far (less what the game's own
-    /// contact callbacks allocated in them): what the game cannot avoid, set against what a whole frame allocates.</summary>
+    /// <summary>
+    /// Whether the steps count what the physics library allocates in them (<see cref="WorldStepAllocatedBytes"/>).
+    /// Off in play: the benchmarks and the allocation tests turn it on, so the game's fixed step and contact
+    /// callbacks do no bookkeeping for them otherwise.
+    /// </summary>
+    public bool MeasureStepAllocations
+    {
+        get => Contacts.MeasureAllocations;
+        set => Contacts.MeasureAllocations = value;
+    }
+
+    /// <summary>Managed bytes the physics library allocated inside its own steps while <see cref="MeasureStepAllocations"/>
+    /// was on (less what the game's own contact callbacks allocated in them): what the game cannot avoid, set against
+    /// what a whole frame allocates.</summary>
     public long WorldStepAllocatedBytes { get; private set; }
 
     /// <summary>The module of a runtime, added on first use.</summary>
@@ -186,9 +198,17 @@ public sealed partial class PhysicsModule : RuntimeModule
             SyncOwnBodies();
             SyncJoints();
             Settings.ContinuousPhysics = ContinuousPhysics;
-            var before = GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes;
-            World.Step(step, ref _iterations);
-            WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes - before;
+            if (MeasureStepAllocations)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes;
+                World.Step(step, ref _iterations);
+                WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - Contacts.BeginAllocatedBytes - before;
+            }
+            else
+            {
+                World.Step(step, ref _iterations);
+            }
+
             StepCount++;
             LastInverseStep = 1f / step;
             AfterStep();

@@ -140,21 +140,8 @@ public sealed class LassoLineRenderer : Component
             vertices[i * 2 + 1] = local - localSide;
         }
 
-        var triangles = _mesh.triangles.Length == (n - 1) * 6 ? _mesh.triangles : new int[(n - 1) * 6];
-        for (var i = 0; i < n - 1; i++)
-        {
-            var k = i * 6;
-            var v = i * 2;
-            triangles[k] = v;
-            triangles[k + 1] = v + 2;
-            triangles[k + 2] = v + 1;
-            triangles[k + 3] = v + 1;
-            triangles[k + 4] = v + 2;
-            triangles[k + 5] = v + 3;
-        }
-
         _mesh.vertices = vertices;
-        _mesh.triangles = triangles;
+        _mesh.triangles = Mechanics.StripMesh.Triangles(_mesh, n);
         _mesh.MarkChanged();
         meshRenderer.enabled = true;
     }

@@ -39,8 +39,20 @@ public static class StripMesh
             vertices[2 * i + 1] = points[i] - new Vector3(n * half, 0f);
         }
 
-        var triangles = mesh.triangles.Length == (points.Count - 1) * 6 ? mesh.triangles : new int[(points.Count - 1) * 6];
-        for (var i = 0; i < points.Count - 1; i++)
+        mesh.vertices = vertices;
+        mesh.triangles = Triangles(mesh, points.Count);
+        mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// The triangles of a ribbon of <paramref name="points"/> points whose vertices come in pairs, the two sides of each
+    /// point: two triangles between each pair and the next, in the mesh's own array when it already has the size.
+    /// </summary>
+    public static int[] Triangles(Mesh mesh, int points)
+    {
+        var count = Math.Max(0, points - 1) * 6;
+        var triangles = mesh.triangles.Length == count ? mesh.triangles : new int[count];
+        for (var i = 0; i < points - 1; i++)
         {
             var a = 2 * i;
             triangles[6 * i] = a;
@@ -51,8 +63,6 @@ public static class StripMesh
             triangles[6 * i + 5] = a + 3;
         }
 
-        mesh.vertices = vertices;
-        mesh.triangles = triangles;
-        mesh.MarkChanged();
+        return triangles;
     }
 }
