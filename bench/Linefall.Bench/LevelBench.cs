@@ -11,7 +11,7 @@ namespace Linefall.Bench;
 /// <summary>
 /// `level N [--seeds K]` and `levels`: plays a level's recorded solutions (content/Solutions/level-N.json and the
 /// second answer level-N-b.json) on the headless host with the real game scene, as fast as the machine goes, in one
-/// warm process (one unprinted play first). Each solution is played with seeds 1..K (default 3). Prints one line per
+/// warm process (unprinted plays first, until the runtime has compiled the game path for good). Each solution is played with seeds 1..K (default 3). Prints one line per
 /// level: how many times faster than real time the game ran, the median cost of a frame per fixed step it held, the
 /// managed memory a frame allocated (median and mean over the frames from the first stroke on), what the physics
 /// library allocated inside its own steps (the game's contact callbacks inside the step not counted), what the game
@@ -23,6 +23,7 @@ namespace Linefall.Bench;
 public static class LevelBench
 {
     private const float TimeLimit = ReplayRunner.DefaultTimeLimit;
+    private const int WarmUpPlays = 3;
 
     public static int Run(string[] args)
     {
@@ -58,8 +59,7 @@ public static class LevelBench
             return 2;
         }
 
-        // Compiles the whole game path before anything is timed.
-        Play(levels[0], warm[0], seed: 99, data.Next(), new FrameSamples());
+        WarmUp(levels[0], warm[0], data);
         using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
         foreach (var level in levels)
         {
@@ -81,6 +81,22 @@ public static class LevelBench
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Plays the first level a few times before anything is timed. One play is not enough: the runtime first runs new
+    /// code unoptimised, then instrumented, and optimises it for good only once the calls have been counted, on a
+    /// background thread; the first level timed after a single warm-up play ran about half as fast as the same level
+    /// timed later in the same process. Three plays, each followed by a short pause for the background compiler,
+    /// bring the first level to the figures it has later in the process.
+    /// </summary>
+    private static void WarmUp(int level, StrokeReplay solution, BenchDataFolder data)
+    {
+        for (var play = 0; play < WarmUpPlays; play++)
+        {
+            Play(level, solution, seed: 90 + play, data.Next(), new FrameSamples());
+            Thread.Sleep(250);
+        }
     }
 
     private static string Measure(int level, List<StrokeReplay> solutions, int seeds, BenchDataFolder data, AllocationSampler? sampler)

@@ -11,6 +11,7 @@ namespace Linefall.Bench;
 /// solution (seed 1), averaged over its frames: the wall time of a world step, the small balls in play, the dynamic
 /// bodies awake and of them those at rest (slow enough for the library to let them sleep), the bodies that may take
 /// the continuous pass and of them the bullets, the contacts the library keeps, how many of them touch, and how
+/// many have a sensor on one side (a trigger zone: the library keeps and tests these too), and how
 /// many take the time of impact pass (by the library's own test).
 /// </summary>
 public sealed class LevelTimeline
@@ -29,6 +30,7 @@ public sealed class LevelTimeline
     private long _contacts;
     private long _touching;
     private long _toiPairs;
+    private long _sensors;
     private long _still;
 
     public IReadOnlyList<string> Lines => _lines;
@@ -61,6 +63,7 @@ public sealed class LevelTimeline
         {
             _contacts++;
             if (c.IsTouching) _touching++;
+            if (c.FixtureA.IsSensor || c.FixtureB.IsSensor) _sensors++;
             if (TakesContinuousPass(c)) _toiPairs++;
         }
 
@@ -70,7 +73,7 @@ public sealed class LevelTimeline
         var ms = (_clock.ElapsedTicks - _secondStartTicks) * 1000.0 / Stopwatch.Frequency;
         var f = (double)_frames;
         _lines.Add(string.Create(CultureInfo.InvariantCulture,
-            $"t={_second} world_step_ms={(steps > 0 ? ms / steps : 0):F3} balls={_balls / f:F0} awake={_awake / f:F0} continuous={_continuous / f:F0} bullets={_bullets / f:F0} contacts={_contacts / f:F0} touching={_touching / f:F0} toi_pairs={_toiPairs / f:F0} still={_still / f:F0}"));
+            $"t={_second} world_step_ms={(steps > 0 ? ms / steps : 0):F3} balls={_balls / f:F0} awake={_awake / f:F0} continuous={_continuous / f:F0} bullets={_bullets / f:F0} contacts={_contacts / f:F0} touching={_touching / f:F0} sensor_pairs={_sensors / f:F0} toi_pairs={_toiPairs / f:F0} still={_still / f:F0}"));
         _second = second;
         Reset();
     }
@@ -98,6 +101,6 @@ public sealed class LevelTimeline
         _secondStartTicks = _clock.ElapsedTicks;
         _secondStartSteps = _host!.Physics.StepCount;
         _frames = 0;
-        _balls = _awake = _continuous = _bullets = _contacts = _touching = _toiPairs = _still = 0;
+        _balls = _awake = _continuous = _bullets = _contacts = _touching = _toiPairs = _still = _sensors = 0;
     }
 }
