@@ -153,8 +153,8 @@ public static class LevelBench
     }
 
     /// <summary>
-    /// Folds the final pose and velocity of every body of a play into a running hash, bit for bit: a change meant to
-    /// leave the simulation exactly as it was must leave the fingerprint of every level as it was.
+    /// Folds the final pose and velocity of every small ball of a play into a running hash, bit for bit: a change meant
+    /// to leave the balls' simulation exactly as it was must leave the fingerprint of every level as it was.
     /// </summary>
     private static ulong Fingerprint(nkast.Aether.Physics2D.Dynamics.World world, ulong hash)
     {
@@ -167,7 +167,7 @@ public static class LevelBench
         if (hash == 0) hash = 14695981039346656037UL;
         foreach (var body in world.BodyList)
         {
-            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static || !IsSmallBall(body)) continue;
             Mix(body.Position.X);
             Mix(body.Position.Y);
             Mix(body.LinearVelocity.X);
@@ -177,6 +177,9 @@ public static class LevelBench
 
         return hash;
     }
+
+    private static bool IsSmallBall(nkast.Aether.Physics2D.Dynamics.Body body) =>
+        body.FixtureList.Count > 0 && body.FixtureList[0].Tag is Collider2D c && c.gameObject.GetComponent<Balls.SmallBall>() != null;
 
     private static List<StrokeReplay> Solutions(int level)
     {

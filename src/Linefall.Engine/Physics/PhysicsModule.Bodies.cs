@@ -8,6 +8,7 @@ public sealed partial class PhysicsModule
 {
     private readonly List<Fixture> _wakeCandidates = new();
     private QueryReportFixtureDelegate? _wakeCallback;
+    private Fixture? _wakeQuery;
     private readonly BodyBlocks _bodyBlocks = new();
 
     /// <summary>Touching pairs reserved per body: a ball in a dense pile touches about three others and a wall.</summary>
@@ -391,12 +392,16 @@ public sealed partial class PhysicsModule
         SyncBody(rb, 0);
     }
 
-    /// <summary>Wakes the dynamic bodies whose boxes overlap the collider (a sleeping body does not notice a new sensor).</summary>
+    /// <summary>
+    /// Wakes the dynamic bodies whose boxes overlap the collider and that its layer lets touch it (a sleeping body
+    /// does not notice a new sensor or a grown shape). A body the collider can never touch has nothing to notice, and
+    /// stays asleep: a ball growing in next to a resting lasso chain leaves the chain alone.
+    /// </summary>
     private void WakeAround(Collider2D c, int firstFixture = 0)
     {
         _wakeCallback ??= f =>
         {
-            _wakeCandidates.Add(f);
+            if (CanTouch(_wakeQuery!, f)) _wakeCandidates.Add(f);
             return true;
         };
         if (c.Body == null) return;
@@ -404,6 +409,7 @@ public sealed partial class PhysicsModule
         for (var k = firstFixture; k < c.Fixtures.Count; k++)
         {
             var f = c.Fixtures[k];
+            _wakeQuery = f;
             for (var i = 0; i < f.Shape.ChildCount; i++)
             {
                 f.Shape.ComputeAABB(out AABB box, ref xf, i);
@@ -411,12 +417,21 @@ public sealed partial class PhysicsModule
             }
         }
 
+        _wakeQuery = null;
+
         foreach (var f in _wakeCandidates)
         {
             if (f.Body.BodyType == BodyType.Dynamic && !f.Body.Awake) f.Body.Awake = true;
         }
 
         _wakeCandidates.Clear();
+    }
+
+    /// <summary>The physics library's own filter for a pair of fixtures: a shared group decides, else both masks must agree.</summary>
+    internal static bool CanTouch(Fixture a, Fixture b)
+    {
+        if (a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup) return a.CollisionGroup > 0;
+        return (a.CollidesWith & b.CollisionCategories) != Category.None && (b.CollidesWith & a.CollisionCategories) != Category.None;
     }
 
     internal void RegisterJoint(Joint2D j)

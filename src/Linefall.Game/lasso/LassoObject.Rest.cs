@@ -5,8 +5,9 @@ namespace Lasso;
 
 // After the break, once the chain no longer touches balls, it only matters to the eye: it hangs, swings and falls
 // through the level on its own, touching only walls and lines. While no link of it is in the camera's view its links
-// leave the physics step (a chain of some 60 jointed links cost a lasso level about a quarter of each step for the
-// rest of the level); they come back, where they were, as soon as the view reaches the place they rest in.
+// sleep (a chain of some 60 jointed links cost a lasso level about a quarter of each step for the rest of the level);
+// they wake, where they were, as soon as the view reaches the place they rest in. Sleeping, rather than leaving the
+// world, keeps their shapes and contacts where they are, so the balls' simulation goes on exactly as before.
 public sealed partial class LassoObject
 {
     /// <summary>How far outside the view (world units) a link must be before the chain may rest.</summary>
@@ -17,7 +18,7 @@ public sealed partial class LassoObject
     private Vector2 _restMin;
     private Vector2 _restMax;
 
-    /// <summary>The broken chain is out of view and out of the physics step.</summary>
+    /// <summary>The broken chain is out of view and asleep.</summary>
     public bool IsResting => _resting;
 
     private void MarkOffBalls() => _offBalls = true;
@@ -31,6 +32,9 @@ public sealed partial class LassoObject
         {
             var overlaps = _restMin.X <= viewMax.X && _restMax.X >= viewMin.X && _restMin.Y <= viewMax.Y && _restMax.Y >= viewMin.Y;
             if (overlaps) SetResting(false);
+            // A new contact (a line drawn across it, a part falling on it) wakes the links it touches; out of view
+            // they go back to sleep where they are.
+            else if (AnyLinkAwake()) SetResting(true);
             return;
         }
 
@@ -63,9 +67,31 @@ public sealed partial class LassoObject
         {
             foreach (var e in list)
             {
-                if (e.IsAlive() && e.Body != null) e.Body.simulated = !rest;
+                if (!e.IsAlive() || e.Body == null) continue;
+                if (rest) e.Body.Sleep();
+                else e.Body.WakeUp();
             }
         }
+
+        // The pin holds both halves by their hinges: awake, it would keep waking them.
+        if (anchorPin != null)
+        {
+            if (rest) anchorPin.Sleep();
+            else anchorPin.WakeUp();
+        }
+    }
+
+    private bool AnyLinkAwake()
+    {
+        foreach (var list in new[] { _elements0, _elements1 })
+        {
+            foreach (var e in list)
+            {
+                if (e.IsAlive() && e.Body != null && e.Body.IsAwake()) return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The part of the plane z = 0 the main camera shows.</summary>

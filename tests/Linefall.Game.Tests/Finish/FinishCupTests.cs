@@ -10,13 +10,16 @@ public class FinishCupTests
 {
     public static TheoryData<string> CupTemplates()
     {
-        var data = new TheoryData<string>();
+        // Both lists may name the same style; each style is one case (xunit skips a case it has seen).
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in new[] { "Configuration/Cups", "Configuration/NewCups" })
         {
             var config = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement>(Content.ReadResourceText(file)!);
-            foreach (var cup in config.GetProperty("cups").EnumerateArray()) data.Add(cup.GetProperty("cup").GetString()!);
+            foreach (var cup in config.GetProperty("cups").EnumerateArray()) paths.Add(cup.GetProperty("cup").GetString()!);
         }
 
+        var data = new TheoryData<string>();
+        foreach (var path in paths) data.Add(path);
         return data;
     }
 

@@ -6,7 +6,7 @@ using States;
 namespace Linefall.Game.Tests.Lasso;
 
 /// <summary>
-/// The broken chain leaves the physics step while the camera cannot see any of it, and only then: not while it
+/// The broken chain sleeps while the camera cannot see any of it, and only then: not while it
 /// still touches balls, not while a link is in view; and it comes back, where it was, when the view reaches it.
 /// </summary>
 public sealed class LassoRestTests
@@ -26,7 +26,7 @@ public sealed class LassoRestTests
         camera.position = home + new Vector3(0, 500, 0);
         s.Host.RunFrames(2);
         Assert.False(lasso.IsResting);
-        Assert.All(links, e => Assert.True(e.Body!.simulated));
+        Assert.All(links, e => Assert.True(e.Body!.IsAwake()));
 
         // In view it keeps moving after it stopped touching balls.
         camera.position = home;
@@ -34,11 +34,12 @@ public sealed class LassoRestTests
         s.Host.RunFrames(3);
         Assert.False(lasso.IsResting);
 
-        // Out of view: out of the step, and still.
+        // Out of view: asleep with its pin, and still.
         camera.position = home + new Vector3(0, 500, 0);
         s.Host.RunFrames(2);
         Assert.True(lasso.IsResting);
-        Assert.All(links, e => Assert.False(e.Body!.simulated));
+        Assert.All(links, e => Assert.True(e.Body!.IsSleeping()));
+        Assert.True(lasso.anchorPin!.IsSleeping());
         var frozen = links.Select(e => e.transform.position2D).ToList();
         s.Host.RunSeconds(1f);
         Assert.Equal(frozen, links.Select(e => e.transform.position2D).ToList());
@@ -48,7 +49,7 @@ public sealed class LassoRestTests
         camera.position = home + new Vector3(0, top - home.Y + LassoObject.RestMargin + Camera.main!.HalfHeightAt() - 0.5f, 0);
         s.Host.RunFrames(2);
         Assert.False(lasso.IsResting);
-        Assert.All(links, e => Assert.True(e.Body!.simulated));
+        Assert.All(links, e => Assert.True(e.Body!.IsAwake()));
         s.Host.RunSeconds(0.5f);
         Assert.NotEqual(frozen, links.Select(e => e.transform.position2D).ToList());
     }
