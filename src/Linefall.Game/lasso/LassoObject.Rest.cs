@@ -40,21 +40,17 @@ public sealed partial class LassoObject
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        var any = false;
-        foreach (var list in new[] { _elements0, _elements1 })
+        for (var i = 0; i < LinkCount; i++)
         {
-            foreach (var e in list)
-            {
-                if (!e.IsAlive()) continue;
-                var p = e.transform.position2D;
-                if (p.X >= viewMin.X && p.X <= viewMax.X && p.Y >= viewMin.Y && p.Y <= viewMax.Y) return;
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-                any = true;
-            }
+            var e = LinkAt(i);
+            if (!e.IsAlive()) continue;
+            var p = e.transform.position2D;
+            if (p.X >= viewMin.X && p.X <= viewMax.X && p.Y >= viewMin.Y && p.Y <= viewMax.Y) return;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
 
-        if (!any) return;
+        if (min.X > max.X) return;
         _restMin = min;
         _restMax = max;
         SetResting(true);
@@ -63,14 +59,12 @@ public sealed partial class LassoObject
     private void SetResting(bool rest)
     {
         _resting = rest;
-        foreach (var list in new[] { _elements0, _elements1 })
+        for (var i = 0; i < LinkCount; i++)
         {
-            foreach (var e in list)
-            {
-                if (!e.IsAlive() || e.Body == null) continue;
-                if (rest) e.Body.Sleep();
-                else e.Body.WakeUp();
-            }
+            var e = LinkAt(i);
+            if (!e.IsAlive() || e.Body == null) continue;
+            if (rest) e.Body.Sleep();
+            else e.Body.WakeUp();
         }
 
         // The pin holds both halves by their hinges: awake, it would keep waking them.
@@ -83,16 +77,19 @@ public sealed partial class LassoObject
 
     private bool AnyLinkAwake()
     {
-        foreach (var list in new[] { _elements0, _elements1 })
+        for (var i = 0; i < LinkCount; i++)
         {
-            foreach (var e in list)
-            {
-                if (e.IsAlive() && e.Body != null && e.Body.IsAwake()) return true;
-            }
+            var e = LinkAt(i);
+            if (e.IsAlive() && e.Body != null && e.Body.IsAwake()) return true;
         }
 
         return false;
     }
+
+    // Both halves as one run of links, walked every frame without making a list.
+    private int LinkCount => _elements0.Count + _elements1.Count;
+
+    private LassoElement LinkAt(int i) => i < _elements0.Count ? _elements0[i] : _elements1[i - _elements0.Count];
 
     /// <summary>The part of the plane z = 0 the main camera shows.</summary>
     private static bool TryGetView(out Vector2 min, out Vector2 max)
