@@ -8,38 +8,35 @@ namespace Balls;
 public sealed partial class BallsManager
 {
     /// <summary>
-    /// Clones one formation at <paramref name="pos"/> under <paramref name="root"/>. Its first
-    /// <paramref name="ballsToRemoveAmount"/> balls are destroyed unregistered; every other ball gets a random
-    /// material of <paramref name="materialVariants"/> and a trail as wide as its scale, is registered and
-    /// appended to <paramref name="resultStorage"/> when one is given. The formation object stays as their parent.
+    /// Spawns one formation at <paramref name="pos"/> under <paramref name="root"/>: a pooled ball of the manager's
+    /// template in the place and at the scale of each of the formation's balls but its first
+    /// <paramref name="ballsToRemoveAmount"/> (the formation gives only the placement). Every ball gets a random
+    /// material of <paramref name="materialVariants"/> and a trail as wide as its scale, is registered and appended
+    /// to <paramref name="resultStorage"/> when one is given. Answers the number of balls spawned.
     /// </summary>
-    public BallsGroup? InstantiateBallsGroup(BallsGroup targetTemplate, Transform? root, Vector3 pos, int ballsToRemoveAmount,
+    public int SpawnFormation(BallsGroup formation, Transform? root, Vector3 pos, int ballsToRemoveAmount,
         IReadOnlyList<ShadingMaterial>? materialVariants, List<SmallBall>? resultStorage)
     {
-        if (targetTemplate == null) return null;
-        var clone = GameObject.Instantiate(targetTemplate.gameObject, pos, Quaternion.Identity, root);
-        var group = clone.GetComponent<BallsGroup>();
-        if (group == null) return null;
-        var balls = group.balls ?? Array.Empty<SmallBall>();
-        for (var i = 0; i < balls.Length; i++)
+        if (formation == null) return 0;
+        var balls = formation.balls ?? Array.Empty<SmallBall>();
+        // A formation is placed unturned at the point, at its own scale.
+        var scale = formation.transform.localScale;
+        var spawned = 0;
+        for (var i = Math.Max(0, ballsToRemoveAmount); i < balls.Length; i++)
         {
-            var ball = balls[i];
-            if (ball == null) continue;
-            if (i < ballsToRemoveAmount)
-            {
-                // Out of the simulation now, gone at the end of the frame; never registered.
-                ball.gameObject.SetActive(false);
-                GameObject.Destroy(ball.gameObject);
-                continue;
-            }
-
+            var place = balls[i];
+            if (place == null) continue;
+            var local = place.transform;
+            var ball = CreateBall(root, pos + local.localPosition * scale, local.localRotation);
+            if (ball == null) return spawned;
+            ball.transform.localScale = local.localScale * scale;
             ball.Init(PickMaterial(materialVariants));
             ball.GetTrail()?.SetWidth(ball.transform.localScale.X);
-            Add(ball);
             resultStorage?.Add(ball);
+            spawned++;
         }
 
-        return group;
+        return spawned;
     }
 
     /// <summary>
@@ -59,7 +56,7 @@ public sealed partial class BallsManager
             var formation = formations[Rng.Range(0, formations.Count)];
             var n = formation.Count;
             var remove = Math.Max(0, sum + n - ballsAmount);
-            InstantiateBallsGroup(formation, root, pos, remove, materialVariants, result);
+            SpawnFormation(formation, root, pos, remove, materialVariants, result);
             sum += n - remove;
         }
 
@@ -101,7 +98,7 @@ public sealed partial class BallsManager
 
             var n = formation.Count;
             var remove = Math.Max(0, n + sum - ballsAmount);
-            InstantiateBallsGroup(formation, root, spawnPosition, remove, variants, null);
+            SpawnFormation(formation, root, spawnPosition, remove, variants, null);
             sum += n - remove;
         }
     }

@@ -30,16 +30,18 @@ public class BallsSpawningTests
         scene.Manager.InstantiateBallsForSecondPart(amount, root, null, 1);
 
         Assert.Equal(amount, scene.Manager.GetActiveBallsAmount());
-        var spawned = root.children.Select(t => t.gameObject.GetComponent<BallsGroup>()!).ToList();
-        Assert.Equal(expected, spawned.Select(g => g.Count + "-" + g.balls.Count(b => b.gameObject.IsDestroyPending)));
-        foreach (var group in spawned)
+        // Each formation gives the places of its balls after the dropped first ones (0.7 apart in a row), in order.
+        var expectedX = expected.SelectMany(e =>
         {
-            // The dropped balls are the first ones, out of play at once and never registered.
-            var dropped = group.balls.TakeWhile(b => b.gameObject.IsDestroyPending).ToList();
-            Assert.All(dropped, b => Assert.False(b.gameObject.activeSelf));
-            Assert.All(dropped, b => Assert.False(scene.Manager.IsActiveBall(b.gameObject)));
-            Assert.All(group.balls.Skip(dropped.Count), b => Assert.True(scene.Manager.IsActiveBall(b.gameObject)));
-            Assert.Equal(BallsManager.SecondPartSpawnPosition, group.transform.position);
+            var parts = e.Split('-').Select(int.Parse).ToArray();
+            return Enumerable.Range(parts[1], parts[0] - parts[1]).Select(i => i * 0.7f);
+        }).ToList();
+        var balls = scene.Manager.GetActiveBalls();
+        Assert.Equal(expectedX.Count, balls.Count);
+        for (var i = 0; i < balls.Count; i++)
+        {
+            Assert.Same(root, balls[i].transform.parent);
+            Assert.Equal(BallsManager.SecondPartSpawnPosition + new Vector3(expectedX[i], 0f, 0f), balls[i].transform.position);
         }
 
         scene.Host.RunFrames(1);
@@ -55,9 +57,17 @@ public class BallsSpawningTests
     public void The_chunk_input_side_chooses_the_formations(BorderChunkInput input, string prefix)
     {
         using var scene = new BallsScene();
-        scene.Manager.ballGroupsForSecondPartLeft = new[] { scene.Formation(5, "L5"), scene.Formation(10, "L10") };
-        scene.Manager.ballGroupsForSecondPartCenter = new[] { scene.Formation(5, "C5"), scene.Formation(10, "C10") };
-        scene.Manager.ballGroupsForSecondPartRight = new[] { scene.Formation(5, "R5"), scene.Formation(10, "R10") };
+        // Each side's formations are told apart by the scale of their balls.
+        BallsGroup Side(int n, string name)
+        {
+            var f = scene.Formation(n, name);
+            foreach (var b in f.balls) b.transform.localScale = new Vector3(name[0] switch { 'L' => 0.5f, 'C' => 1f, _ => 1.5f });
+            return f;
+        }
+
+        scene.Manager.ballGroupsForSecondPartLeft = new[] { Side(5, "L5"), Side(10, "L10") };
+        scene.Manager.ballGroupsForSecondPartCenter = new[] { Side(5, "C5"), Side(10, "C10") };
+        scene.Manager.ballGroupsForSecondPartRight = new[] { Side(5, "R5"), Side(10, "R10") };
         var chunk = new GameObject("Chunk 7").AddComponent<BorderChunk>();
         chunk.input = input;
         var root = new GameObject("Level").transform;
@@ -65,7 +75,8 @@ public class BallsSpawningTests
         scene.Manager.InstantiateBallsForSecondPart(23, root, chunk, 1);
 
         Assert.Equal(23, scene.Manager.GetActiveBallsAmount());
-        Assert.All(root.children, t => Assert.StartsWith(prefix, t.gameObject.name, StringComparison.Ordinal));
+        var scale = prefix switch { "L" => 0.5f, "C" => 1f, _ => 1.5f };
+        Assert.All(scene.Manager.GetActiveBalls(), b => Assert.Equal(new Vector3(scale), b.transform.localScale));
         Assert.True(scene.Logs.Contains(LogLevel.Debug, "borderChunk=>Chunk 7"));
     }
 
@@ -87,7 +98,13 @@ public class BallsSpawningTests
         Assert.Equal(amount, scene.Manager.GetActiveBallsAmount());
         Assert.Equal(balls, scene.Manager.GetActiveBalls());
         Assert.All(balls, b => Assert.Contains(b.GetTargetMaterial(), variants));
-        Assert.All(balls.Select(b => b.transform.parent!.position).Distinct(), p => Assert.Equal(pos, p));
+        // Every formation is placed at the burst point: its balls sit in a row from there, 0.7 apart.
+        Assert.All(balls, b =>
+        {
+            var k = (b.transform.position.X - pos.X) / 0.7f;
+            Assert.Equal(MathF.Round(k), k, 3);
+            Assert.Equal(pos.Y, b.transform.position.Y, 4);
+        });
     }
 
     [Fact]
@@ -109,10 +126,13 @@ public class BallsSpawningTests
         var palette = scene.Materials.ObtainSmallBallMaterialVariants();
 
         var result = new List<SmallBall>();
-        var clone = scene.Manager.InstantiateBallsGroup(group, null, new Vector3(1, 2, 0), 1, palette, result)!;
+        var spawned = scene.Manager.SpawnFormation(group, null, new Vector3(1, 2, 0), 1, palette, result);
 
-        Assert.Equal(new[] { clone.balls[1], clone.balls[2] }, result);
-        var ball = clone.balls[2];
+        Assert.Equal(2, spawned);
+        Assert.Equal(2, result.Count);
+        Assert.Equal(new Vector3(1.7f, 2f, 0f), result[0].transform.position);
+        var ball = result[1];
+        Assert.Equal(new Vector3(1.2f), ball.transform.localScale);
         Assert.Equal(LayerMask.NameToLayer("SmallBall0"), ball.defaultLayer);
         Assert.Equal(0.3f, ball.OriginalColliderRadius, 5);
         Assert.Equal(0.7f * 1.2f, ball.GetTrail()!.trail!.widthMultiplier, 5);

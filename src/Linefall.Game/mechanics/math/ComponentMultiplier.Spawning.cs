@@ -80,10 +80,10 @@ public sealed partial class ComponentMultiplier
         ball.GetTrail()?.SetWidth(spawn);
     }
 
-    private void ColorEffect(SmallBall copy)
+    private void ColorEffect(ShadingMaterial? material)
     {
         if (particleSystem == null) return;
-        var c = copy.GetTargetMaterial()?.GetColor(ShaderUtils.LightColor) ?? Color.White;
+        var c = material?.GetColor(ShaderUtils.LightColor) ?? Color.White;
         particleSystem.startColorMin = c;
         particleSystem.startColorMax = c;
     }
