@@ -16,7 +16,8 @@ namespace Linefall.Bench;
 /// managed memory a frame allocated (median and mean over the frames from the first stroke on), what the physics
 /// library allocated inside its own steps (the game's contact callbacks inside the step not counted), what the game
 /// itself allocated (the rest) and the share of frames in which it allocated nothing, the gen0 collections, the
-/// most balls in play, and the share of plays won.
+/// most balls in play, the share of plays won, and a fingerprint of the final physics states (equal before and
+/// after a change exactly when the change left every play's simulation bit for bit as it was).
 /// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime); with --timeline it
 /// plays the first solution once more and prints where in the play the time went (see <see cref="LevelTimeline"/>).
 /// </summary>
@@ -119,7 +120,7 @@ public static class LevelBench
             $"alloc_kb_per_frame={samples.AllocKbMedian:F2} alloc_kb_per_frame_mean={samples.AllocKbMean:F2} " +
             $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
             $"game_alloc_kb_per_frame={samples.GameAllocKbMedian:F2} game_alloc_kb_per_frame_mean={samples.GameAllocKbMean:F2} game_alloc_free_frames={samples.GameAllocFreeShare:F2} " +
-            $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays}");
+            $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays} fingerprint={samples.Fingerprint:x16}");
     }
 
     private static void PrintTimeline(int level, StrokeReplay solution, BenchDataFolder data)
@@ -147,7 +148,34 @@ public static class LevelBench
         samples.Begin(host);
         var result = ReplayRunner.Run(host, replay, TimeLimit, samples.AfterFrame);
         samples.End();
+        samples.Fingerprint = Fingerprint(host.Physics.World, samples.Fingerprint);
         return result;
+    }
+
+    /// <summary>
+    /// Folds the final pose and velocity of every body of a play into a running hash, bit for bit: a change meant to
+    /// leave the simulation exactly as it was must leave the fingerprint of every level as it was.
+    /// </summary>
+    private static ulong Fingerprint(nkast.Aether.Physics2D.Dynamics.World world, ulong hash)
+    {
+        void Mix(float v)
+        {
+            hash ^= BitConverter.SingleToUInt32Bits(v);
+            hash *= 1099511628211UL;
+        }
+
+        if (hash == 0) hash = 14695981039346656037UL;
+        foreach (var body in world.BodyList)
+        {
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
+            Mix(body.Position.X);
+            Mix(body.Position.Y);
+            Mix(body.LinearVelocity.X);
+            Mix(body.LinearVelocity.Y);
+            Mix(body.AngularVelocity);
+        }
+
+        return hash;
     }
 
     private static List<StrokeReplay> Solutions(int level)
@@ -207,6 +235,9 @@ public static class LevelBench
         public double VirtualSeconds { get; private set; }
 
         public int PeakBalls { get; private set; }
+
+        /// <summary>The final physics state of every play so far, hashed (see <see cref="Fingerprint"/>).</summary>
+        public ulong Fingerprint { get; set; }
 
         public int Gen0Collections { get; private set; }
 

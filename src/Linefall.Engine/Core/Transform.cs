@@ -13,6 +13,16 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world values, worked out when first asked for after a change of this transform or an ancestor (both
+    // invalidate them on the way down, as they set hasChanged). Balls under a level root ask for them many times a
+    // frame: the physics write-back, the finish, the trail, the renderers.
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Quaternion _worldRotation;
+    private bool _localToWorldValid;
+    private bool _worldToLocalValid;
+    private bool _worldRotationValid;
+
     internal Transform(GameObject owner)
     {
         gameObject = owner;
@@ -93,9 +103,33 @@ public sealed class Transform
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local to world (row vectors: world point = Vector3.Transform(local, localToWorldMatrix)).</summary>
-    public Matrix4x4 localToWorldMatrix => parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (!_localToWorldValid)
+            {
+                _localToWorld = parent == null ? localMatrix : localMatrix * parent.localToWorldMatrix;
+                _localToWorldValid = true;
+            }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (!_worldToLocalValid)
+            {
+                _worldToLocal = Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                _worldToLocalValid = true;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 position
     {
@@ -115,7 +149,18 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent == null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        get
+        {
+            if (parent == null) return _localRotation;
+            if (!_worldRotationValid)
+            {
+                _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+                _worldRotationValid = true;
+            }
+
+            return _worldRotation;
+        }
+
         set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -244,11 +289,13 @@ public sealed class Transform
         return string.Join('/', names);
     }
 
+    /// <summary>Sets the local values without raising <see cref="hasChanged"/> or <see cref="Changed"/>.</summary>
     internal void SetLocalRaw(Vector3 pos, Quaternion rot, Vector3 scale)
     {
         _localPosition = pos;
         _localRotation = rot;
         _localScale = scale;
+        InvalidateWorldRecursive(this);
     }
 
     internal void DetachChild(Transform child)
@@ -265,7 +312,21 @@ public sealed class Transform
     private static void MarkChangedRecursive(Transform t)
     {
         t.hasChanged = true;
+        t.InvalidateWorld();
         foreach (var c in t._children) MarkChangedRecursive(c);
+    }
+
+    private static void InvalidateWorldRecursive(Transform t)
+    {
+        t.InvalidateWorld();
+        foreach (var c in t._children) InvalidateWorldRecursive(c);
+    }
+
+    private void InvalidateWorld()
+    {
+        _localToWorldValid = false;
+        _worldToLocalValid = false;
+        _worldRotationValid = false;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

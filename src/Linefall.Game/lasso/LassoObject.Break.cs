@@ -83,6 +83,7 @@ public sealed partial class LassoObject
             }
 
             if (anchorPin != null) anchorPin.gameObject.layer = layer;
+            MarkOffBalls();
         }
 
         GameManager.Instance?.MakeFirstPartObstaclesNotCollideWithBalls();

@@ -153,6 +153,7 @@ public sealed partial class LassoObject : Component
         var pin = anchorPin != null ? anchorPin.transform.position : (Vector3?)null;
         renderer0?.UpdateMesh(_elements0, pin, _broken ? null : pin);
         renderer1?.UpdateMesh(_elements1, null, pin);
+        UpdateRest();
         switch (state)
         {
             case 0:
