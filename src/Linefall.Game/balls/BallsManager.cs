@@ -50,6 +50,7 @@ public sealed partial class BallsManager : Component
     private readonly List<(int Amount, BorderChunk? Chunk)> _secondPartRequests = new();
     private readonly EffectPools _effects = new();
     private readonly BallPools _pools = new();
+    private readonly List<SmallBall> _animating = new();
 
     /// <summary>
     /// A ball leaves the registry (cup, hazard, burst, fall, any end through the manager). Fired once per life, after
@@ -190,6 +191,31 @@ public sealed partial class BallsManager : Component
         }
 
         return pool.Take(position, rotation, parent).GetComponent<SmallBall>();
+    }
+
+    /// <summary>
+    /// Plays the ball's scale animation (<see cref="SmallBall.ScaleAnimation"/>, set up and started by the caller)
+    /// from this frame on, after the frame's tweens, until it ends or the ball leaves play.
+    /// </summary>
+    public void Animate(SmallBall ball)
+    {
+        if (ball == null || ball.ScaleAnimation.Listed) return;
+        ball.ScaleAnimation.Listed = true;
+        _animating.Add(ball);
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var kept = 0;
+        for (var i = 0; i < _animating.Count; i++)
+        {
+            var ball = _animating[i];
+            if (ball.InPlay && ball.ScaleAnimation.Advance(ball, dt)) _animating[kept++] = ball;
+            else ball.ScaleAnimation.Listed = false;
+        }
+
+        _animating.RemoveRange(kept, _animating.Count - kept);
     }
 
     /// <summary>Both halves of the pop effect at <paramref name="position"/>, facing along the direction, tinted with the material.</summary>

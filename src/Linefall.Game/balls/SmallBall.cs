@@ -43,6 +43,9 @@ public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, B
     /// <summary>True while the ball is in play: not ended through the manager, not parked, not destroyed.</summary>
     public bool InPlay => !_removed && !IsDestroyed && !gameObject.IsDestroyPending && gameObject.activeInHierarchy;
 
+    /// <summary>The ball's grow-in and swell, played by its balls manager (<see cref="BallsManager.Animate"/>).</summary>
+    public BallScaleAnimation ScaleAnimation { get; } = new();
+
     /// <summary>This use of the ball (a pooled ball lives again each time it is taken); a note made in another life is stale.</summary>
     public int Life => gameObject.PoolLife;
 
@@ -72,6 +75,7 @@ public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, B
     {
         _removed = false;
         _manager = null;
+        ScaleAnimation.Stop();
         _targetMaterial = null;
         disableCollisionDuration = 0f;
         gameObject.layer = _spawnLayer;

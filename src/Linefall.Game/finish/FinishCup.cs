@@ -44,7 +44,7 @@ public partial class FinishCup : Component
     /// <summary>Hidden on creation; cloned for each floating number.</summary>
     public TextLabel? ballsCounterText;
 
-    private Tween? _pumpTween;
+    private ScaleSteps? _pump;
     private BallParticleEffect? _finalParticles;
     private SoundsManager? _soundsManager;
     private int _ballsLeftToWin;
@@ -69,7 +69,7 @@ public partial class FinishCup : Component
     public int GetBallsLeftToWin() => _ballsLeftToWin;
 
     /// <summary>True while a bounce runs.</summary>
-    public bool IsPumping => _pumpTween != null;
+    public bool IsPumping => _pump != null && _pump.IsPlaying;
 
     /// <summary>The fill shown, 0 to 1.</summary>
     public float GetFill() => cupRenderer?.properties.GetFloat(FillAmountProperty) ?? 0f;
@@ -117,8 +117,7 @@ public partial class FinishCup : Component
     {
         if (_state != State.Active) return;
         _state = State.Finished;
-        _pumpTween?.Kill();
-        _pumpTween = null;
+        _pump?.Stop();
         var holder = cupRendererHolder ?? transform;
         var s = holder.localScale;
         var start = holder.localPosition;
@@ -161,15 +160,15 @@ public partial class FinishCup : Component
     /// <summary>A ball arrived: a quick squash and stretch, quicker as the cup fills.</summary>
     public void Pump()
     {
-        if (_pumpTween != null || _state != State.Active) return;
+        if (IsPumping || _state != State.Active) return;
         var k = PumpTimeFactor(_finishBallsCount, _ballsLeftToWin);
-        var holder = cupRendererHolder ?? transform;
-        _pumpTween = Tweens.Sequence()
-            .Append(holder.TweenScale(new Vector3(1.1f, 0.95f, 1f), 0.1f * k))
-            .Append(holder.TweenScale(new Vector3(0.95f, 1.05f, 1f), 0.2f * k))
-            .Append(holder.TweenScale(Vector3.One, 0.1f * k))
-            .SetLink(gameObject)
-            .OnComplete(() => _pumpTween = null);
+        // The holder's own reusable steps: a ball in the cup starts no tween of its own.
+        _pump ??= ScaleSteps.Of(cupRendererHolder ?? transform);
+        _pump.Track.Clear()
+            .Then(new Vector3(1.1f, 0.95f, 1f), 0.1f * k)
+            .Then(new Vector3(0.95f, 1.05f, 1f), 0.2f * k)
+            .Then(Vector3.One, 0.1f * k);
+        _pump.Play();
     }
 
     /// <summary>

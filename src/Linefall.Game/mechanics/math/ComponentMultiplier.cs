@@ -42,7 +42,6 @@ public sealed partial class ComponentMultiplier : Component
     private Transform? _cameraTransform;
     private Vector3 _camPosition;
     private float _labelOriginalScale = 1f;
-    private Tween? _labelTween;
     private BallsManager? _watched;
     private Action<SmallBall>? _onBallLeftPlay;
 
@@ -115,7 +114,7 @@ public sealed partial class ComponentMultiplier : Component
         ballsInQueue.Add(new QueuedCopy(ball, Multiplier));
 
         ApplyMultiplyAnimation(ball);
-        if (label != null) _labelTween = MathObjectsUtil.RestartLabelScale(_labelTween, label.transform, _labelOriginalScale);
+        if (label != null) MathObjectsUtil.PulseLabel(label.transform, _labelOriginalScale);
         MathObjectsUtil.Vibrate(Haptics(ball.Manager));
     }
 
