@@ -8,35 +8,45 @@ namespace Balls;
 public sealed partial class BallsManager
 {
     /// <summary>
-    /// Spawns one formation at <paramref name="pos"/> under <paramref name="root"/>: a pooled ball of the manager's
-    /// template in the place and at the scale of each of the formation's balls but its first
-    /// <paramref name="ballsToRemoveAmount"/> (the formation gives only the placement). Every ball gets a random
-    /// material of <paramref name="materialVariants"/> and a trail as wide as its scale, is registered and appended
-    /// to <paramref name="resultStorage"/> when one is given. Answers the number of balls spawned.
+    /// Spawns one formation at <paramref name="pos"/> under <paramref name="root"/>: an empty holder placed as a clone
+    /// of the formation would be (unturned, at the formation's own scale), and under it a pooled ball of the manager's
+    /// template in the local place, turn and scale of each of the formation's balls but its first
+    /// <paramref name="ballsToRemoveAmount"/> (the formation gives only the placement; its balls are never cloned).
+    /// Every ball gets a random material of <paramref name="materialVariants"/> and a trail as wide as its scale, is
+    /// registered and appended to <paramref name="resultStorage"/> when one is given. Answers the holder (none
+    /// without a formation).
     /// </summary>
-    public int SpawnFormation(BallsGroup formation, Transform? root, Vector3 pos, int ballsToRemoveAmount,
+    public Transform? SpawnFormation(BallsGroup formation, Transform? root, Vector3 pos, int ballsToRemoveAmount,
         IReadOnlyList<ShadingMaterial>? materialVariants, List<SmallBall>? resultStorage)
     {
-        if (formation == null) return 0;
+        if (formation == null) return null;
+        var frame = formation.transform;
+        var holder = new GameObject(formation.gameObject.name).transform;
+        holder.localPosition = frame.localPosition;
+        holder.localRotation = frame.localRotation;
+        holder.localScale = frame.localScale;
+        holder.SetParent(root, false);
+        holder.rotation = Quaternion.Identity;
+        holder.position = pos;
         var balls = formation.balls ?? Array.Empty<SmallBall>();
-        // A formation is placed unturned at the point, at its own scale.
-        var scale = formation.transform.localScale;
-        var spawned = 0;
         for (var i = Math.Max(0, ballsToRemoveAmount); i < balls.Length; i++)
         {
             var place = balls[i];
             if (place == null) continue;
             var local = place.transform;
-            var ball = CreateBall(root, pos + local.localPosition * scale, local.localRotation);
-            if (ball == null) return spawned;
-            ball.transform.localScale = local.localScale * scale;
+            var ball = CreateBall(holder, holder.TransformPoint(local.localPosition), Quaternion.Identity);
+            if (ball == null) break;
+            // The local values themselves, so the ball stands exactly where a clone of the formation puts it.
+            var t = ball.transform;
+            t.localPosition = local.localPosition;
+            t.localRotation = local.localRotation;
+            t.localScale = local.localScale;
             ball.Init(PickMaterial(materialVariants));
-            ball.GetTrail()?.SetWidth(ball.transform.localScale.X);
+            ball.GetTrail()?.SetWidth(t.localScale.X);
             resultStorage?.Add(ball);
-            spawned++;
         }
 
-        return spawned;
+        return holder;
     }
 
     /// <summary>

@@ -30,18 +30,21 @@ public class BallsSpawningTests
         scene.Manager.InstantiateBallsForSecondPart(amount, root, null, 1);
 
         Assert.Equal(amount, scene.Manager.GetActiveBallsAmount());
-        // Each formation gives the places of its balls after the dropped first ones (0.7 apart in a row), in order.
-        var expectedX = expected.SelectMany(e =>
+        // One holder per formation, named after it, holding the balls in the places after the dropped first ones
+        // (0.7 apart in a row); the dropped balls are never made.
+        var holders = root.children.ToList();
+        var made = holders.Select(h => int.Parse(h.gameObject.name["Formation".Length..])).ToList();
+        Assert.Equal(expected, holders.Select((h, i) => made[i] + "-" + (made[i] - h.childCount)));
+        foreach (var holder in holders)
         {
-            var parts = e.Split('-').Select(int.Parse).ToArray();
-            return Enumerable.Range(parts[1], parts[0] - parts[1]).Select(i => i * 0.7f);
-        }).ToList();
-        var balls = scene.Manager.GetActiveBalls();
-        Assert.Equal(expectedX.Count, balls.Count);
-        for (var i = 0; i < balls.Count; i++)
-        {
-            Assert.Same(root, balls[i].transform.parent);
-            Assert.Equal(BallsManager.SecondPartSpawnPosition + new Vector3(expectedX[i], 0f, 0f), balls[i].transform.position);
+            Assert.Equal(BallsManager.SecondPartSpawnPosition, holder.position);
+            var dropped = int.Parse(holder.gameObject.name["Formation".Length..]) - holder.childCount;
+            for (var i = 0; i < holder.childCount; i++)
+            {
+                var ball = holder.GetChild(i).gameObject;
+                Assert.True(scene.Manager.IsActiveBall(ball));
+                Assert.Equal(new Vector3((dropped + i) * 0.7f, 0f, 0f), ball.transform.localPosition);
+            }
         }
 
         scene.Host.RunFrames(1);
@@ -75,6 +78,7 @@ public class BallsSpawningTests
         scene.Manager.InstantiateBallsForSecondPart(23, root, chunk, 1);
 
         Assert.Equal(23, scene.Manager.GetActiveBallsAmount());
+        Assert.All(root.children, t => Assert.StartsWith(prefix, t.gameObject.name, StringComparison.Ordinal));
         var scale = prefix switch { "L" => 0.5f, "C" => 1f, _ => 1.5f };
         Assert.All(scene.Manager.GetActiveBalls(), b => Assert.Equal(new Vector3(scale), b.transform.localScale));
         Assert.True(scene.Logs.Contains(LogLevel.Debug, "borderChunk=>Chunk 7"));
@@ -98,13 +102,7 @@ public class BallsSpawningTests
         Assert.Equal(amount, scene.Manager.GetActiveBallsAmount());
         Assert.Equal(balls, scene.Manager.GetActiveBalls());
         Assert.All(balls, b => Assert.Contains(b.GetTargetMaterial(), variants));
-        // Every formation is placed at the burst point: its balls sit in a row from there, 0.7 apart.
-        Assert.All(balls, b =>
-        {
-            var k = (b.transform.position.X - pos.X) / 0.7f;
-            Assert.Equal(MathF.Round(k), k, 3);
-            Assert.Equal(pos.Y, b.transform.position.Y, 4);
-        });
+        Assert.All(balls.Select(b => b.transform.parent!.position).Distinct(), p => Assert.Equal(pos, p));
     }
 
     [Fact]
@@ -126,10 +124,9 @@ public class BallsSpawningTests
         var palette = scene.Materials.ObtainSmallBallMaterialVariants();
 
         var result = new List<SmallBall>();
-        var spawned = scene.Manager.SpawnFormation(group, null, new Vector3(1, 2, 0), 1, palette, result);
+        var holder = scene.Manager.SpawnFormation(group, null, new Vector3(1, 2, 0), 1, palette, result)!;
 
-        Assert.Equal(2, spawned);
-        Assert.Equal(2, result.Count);
+        Assert.Equal(new[] { holder.GetChild(0).gameObject, holder.GetChild(1).gameObject }, result.Select(b => b.gameObject));
         Assert.Equal(new Vector3(1.7f, 2f, 0f), result[0].transform.position);
         var ball = result[1];
         Assert.Equal(new Vector3(1.2f), ball.transform.localScale);

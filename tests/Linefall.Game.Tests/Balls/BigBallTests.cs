@@ -65,7 +65,7 @@ public class BigBallTests
         var balls = scene.Manager.GetActiveBalls().Where(b => b != already).ToList();
         // They appear at the spawn scale and have begun to grow.
         Assert.All(balls, b => Assert.InRange(b.transform.localScale.X, 0.4f, 0.8f));
-        Assert.All(balls, b => Assert.Same(big.transform.parent, b.transform.parent));
+        Assert.All(balls, b => Assert.Same(big.transform.parent, b.transform.parent!.parent));
 
         scene.Host.RunFrames(2);
         Assert.True(big.gameObject.IsDestroyed);

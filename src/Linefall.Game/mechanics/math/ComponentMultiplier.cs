@@ -153,7 +153,7 @@ public sealed partial class ComponentMultiplier : Component
     {
         var p = entry.Position;
         var at = FreeSpawnPoint(new Vector2(p.X, p.Y));
-        var ball = manager.CreateBall(entry.Parent, new Vector3(at, p.Z), entry.Rotation);
+        var ball = manager.CreateBall(entry.Parent, new Vector3(at, p.Z), Quaternion.Identity);
         if (ball == null) return;
         ball.Init(entry.Material, entry.Layer);
         ApplyStartAnimation(ball);

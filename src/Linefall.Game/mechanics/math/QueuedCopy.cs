@@ -6,7 +6,7 @@ namespace Mechanics.MathComponents;
 
 /// <summary>
 /// What a multiplier gate keeps of a ball that passed it, to make the new balls from: where and how it entered
-/// (place, turn, parent, colour, layer), the balls manager that registers the new balls, the units still to be
+/// (place, parent, colour, layer), the balls manager that registers the new balls, the units still to be
 /// turned into balls, and the velocity the next ball starts with. Plain data: no ball object is parked for it.
 /// </summary>
 public struct QueuedCopy
@@ -15,7 +15,6 @@ public struct QueuedCopy
     {
         var t = source.transform;
         Position = t.position;
-        Rotation = t.rotation;
         Parent = t.parent;
         Material = source.GetTargetMaterial();
         Layer = source.defaultLayer;
@@ -25,8 +24,6 @@ public struct QueuedCopy
     }
 
     public Vector3 Position { get; }
-
-    public Quaternion Rotation { get; }
 
     public Transform? Parent { get; }
 
