@@ -49,7 +49,8 @@ public partial class FinishCup : Component
     private SoundsManager? _soundsManager;
     private int _ballsLeftToWin;
     private int _finishBallsCount;
-    private bool _canCreateCounter = true;
+    private float _nextCounterAt = float.NegativeInfinity;
+    private GameObjectPool? _counters;
     private GameObject? _lastCounter;
     private State _state = State.Active;
     private HapticService? _instanceHapticService;
@@ -109,7 +110,7 @@ public partial class FinishCup : Component
         _ballsLeftToWin = ballsLeftToWin;
         _instanceHapticService?.MakeBallInCup();
         _isFirstBall = true;
-        if (_canCreateCounter) CreateCounter();
+        if (Time.TimeSinceStart >= _nextCounterAt) CreateCounter();
     }
 
     /// <summary>The goal is reached: the cup jumps, sparkles and then breathes.</summary>
@@ -222,9 +223,9 @@ public partial class FinishCup : Component
     private void CreateCounter()
     {
         if (ballsCounterText == null || ballsCounterText.IsDestroyed) return;
-        _canCreateCounter = false;
-        StartRoutine(ActionDelayWait(0.1f, () => _canCreateCounter = true));
-        _lastCounter = FloatingCounter.Spawn(ballsCounterText, _ballsLeftToWin, _lastCounter, ballsCounterText.transform.lossyScale);
+        _nextCounterAt = Time.TimeSinceStart + 0.1f;
+        _counters ??= FloatingCounter.PoolFor(ballsCounterText);
+        _lastCounter = FloatingCounter.Spawn(_counters, _ballsLeftToWin, _lastCounter, ballsCounterText.transform.lossyScale);
     }
 
     private void PlayFinalParticles()
