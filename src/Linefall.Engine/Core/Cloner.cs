@@ -11,12 +11,12 @@ namespace Linefall.Engine;
 /// </summary>
 internal static class Cloner
 {
-    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
+    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, bool asTemplate = false)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot clone the destroyed object \"{original.name}\"");
         var rt = Runtime.Current;
-        var intoScene = rt != null && !rt.BuildingTemplate && (parent == null || !parent.gameObject.IsTemplate);
+        var intoScene = !asTemplate && rt != null && !rt.BuildingTemplate && (parent == null || !parent.gameObject.IsTemplate);
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(GameObject Src, GameObject Dst)>();

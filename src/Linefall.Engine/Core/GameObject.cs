@@ -80,7 +80,18 @@ public sealed class GameObject : ITweenLinkTarget
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
+    /// <summary>True while a pool keeps the object parked (inactive, out of play, waiting to be taken again).</summary>
+    public bool IsParked { get; internal set; }
+
+    /// <summary>
+    /// How many times a pool has parked the object: each use of a pooled copy is one life, and what was tied to
+    /// an earlier life (a tween linked to it, a mechanic's note of it) can tell by comparing this number.
+    /// </summary>
+    public int PoolLife { get; internal set; }
+
     bool ITweenLinkTarget.IsAlive => !IsDestroyed;
+
+    int ITweenLinkTarget.Life => PoolLife;
 
     public IReadOnlyList<Component> components => _components;
 
@@ -235,6 +246,12 @@ public sealed class GameObject : ITweenLinkTarget
 
     public static GameObject Instantiate(GameObject original, Vector3 worldPosition, Quaternion worldRotation, Transform? parent = null) =>
         Cloner.Instantiate(original, parent, worldPosition, worldRotation);
+
+    /// <summary>
+    /// Clones a tree into a new template kept out of the scene (it never awakes or updates): a variant of a template
+    /// made at run time, for instance to strip a component before a pool clones it again and again.
+    /// </summary>
+    public static GameObject InstantiateTemplate(GameObject original) => Cloner.Instantiate(original, null, null, null, asTemplate: true);
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {

@@ -8,7 +8,8 @@ namespace Linefall.Engine;
 /// left) placed, active and with its components' Start to come again, as a fresh clone would have it;
 /// <see cref="Recycle"/> parks an object of a pool (inactive, under the pool's own hidden holder, out of the
 /// scene's roots) or destroys any other. What a component changed on itself during its last use it puts back in
-/// <see cref="Component.OnTakenFromPool"/>. Parked copies die with the scene like everything else; the pool then
+/// <see cref="Component.OnTakenFromPool"/>. Each park starts a new life of the object (<see cref="GameObject.PoolLife"/>):
+/// tweens linked to it in the old life die. Parked copies die with the scene like everything else; the pool then
 /// clones again.
 /// </summary>
 public sealed class GameObjectPool
@@ -51,6 +52,7 @@ public sealed class GameObjectPool
             t.rotation = rotation;
             t.position = position;
             t.hasChanged = true;
+            obj.IsParked = false;
             Rearm(obj);
             obj.SetActive(true);
             return obj;
@@ -81,6 +83,8 @@ public sealed class GameObjectPool
 
         obj.SetActive(false);
         obj.transform.SetParent(_holder.transform, false);
+        obj.IsParked = true;
+        obj.PoolLife++;
         _parked.Push(obj);
         return true;
     }

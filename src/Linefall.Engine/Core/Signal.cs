@@ -36,43 +36,111 @@ public abstract class SignalBase<TDelegate> where TDelegate : Delegate
         _listeners.Clear();
     }
 
-    protected void Fire(Action<TDelegate> call)
+    private readonly Stack<TDelegate[]> _spareSnapshots = new();
+
+    /// <summary>
+    /// Starts a call: the listeners as they are now, in a snapshot array reused between calls (no garbage per call).
+    /// Pair with <see cref="EndFire"/> in a finally block; skip a listener for which <see cref="IsSkipped"/> answers true.
+    /// </summary>
+    protected TDelegate[] BeginFire(out int count)
     {
-        if (_listeners.Count == 0) return;
-        var snapshot = _listeners.ToArray();
+        count = _listeners.Count;
+        var snapshot = _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : Array.Empty<TDelegate>();
+        if (snapshot.Length < count) snapshot = new TDelegate[Math.Max(count, 4)];
+        _listeners.CopyTo(snapshot);
         _firing++;
-        try
-        {
-            foreach (var listener in snapshot)
-            {
-                if (_removedWhileFiring != null && _removedWhileFiring.Contains(listener) && !_listeners.Contains(listener)) continue;
-                call(listener);
-            }
-        }
-        finally
-        {
-            _firing--;
-            if (_firing == 0) _removedWhileFiring = null;
-        }
+        return snapshot;
+    }
+
+    /// <summary>A listener removed during this call that had not been reached yet.</summary>
+    protected bool IsSkipped(TDelegate listener) =>
+        _removedWhileFiring != null && _removedWhileFiring.Contains(listener) && !_listeners.Contains(listener);
+
+    protected void EndFire(TDelegate[] snapshot, int count)
+    {
+        Array.Clear(snapshot, 0, count);
+        _spareSnapshots.Push(snapshot);
+        _firing--;
+        if (_firing == 0) _removedWhileFiring = null;
     }
 }
 
 public sealed class Signal : SignalBase<Action>
 {
-    public void Invoke() => Fire(l => l());
+    public void Invoke()
+    {
+        if (Count == 0) return;
+        var snapshot = BeginFire(out var n);
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!IsSkipped(snapshot[i])) snapshot[i]();
+            }
+        }
+        finally
+        {
+            EndFire(snapshot, n);
+        }
+    }
 }
 
 public sealed class Signal<T> : SignalBase<Action<T>>
 {
-    public void Invoke(T value) => Fire(l => l(value));
+    public void Invoke(T value)
+    {
+        if (Count == 0) return;
+        var snapshot = BeginFire(out var n);
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!IsSkipped(snapshot[i])) snapshot[i](value);
+            }
+        }
+        finally
+        {
+            EndFire(snapshot, n);
+        }
+    }
 }
 
 public sealed class Signal<T1, T2> : SignalBase<Action<T1, T2>>
 {
-    public void Invoke(T1 a, T2 b) => Fire(l => l(a, b));
+    public void Invoke(T1 a, T2 b)
+    {
+        if (Count == 0) return;
+        var snapshot = BeginFire(out var n);
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!IsSkipped(snapshot[i])) snapshot[i](a, b);
+            }
+        }
+        finally
+        {
+            EndFire(snapshot, n);
+        }
+    }
 }
 
 public sealed class Signal<T1, T2, T3> : SignalBase<Action<T1, T2, T3>>
 {
-    public void Invoke(T1 a, T2 b, T3 c) => Fire(l => l(a, b, c));
+    public void Invoke(T1 a, T2 b, T3 c)
+    {
+        if (Count == 0) return;
+        var snapshot = BeginFire(out var n);
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                if (!IsSkipped(snapshot[i])) snapshot[i](a, b, c);
+            }
+        }
+        finally
+        {
+            EndFire(snapshot, n);
+        }
+    }
 }

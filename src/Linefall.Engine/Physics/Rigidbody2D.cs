@@ -21,6 +21,8 @@ public sealed partial class Rigidbody2D : Component
     [SerializeField] private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     [SerializeField] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
 
+    private (RigidbodyType2D Type, float Mass, float Gravity, float Drag, float AngularDrag, bool Freeze, bool Simulated) _spawnSettings =
+        (RigidbodyType2D.Dynamic, 1f, 1f, 0f, 0.05f, false, true);
     private Vector2 _pendingVelocity;
     private float _pendingAngularVelocity;
 
@@ -296,6 +298,25 @@ public sealed partial class Rigidbody2D : Component
         RigidbodyType2D.Static => BodyType.Static,
         _ => BodyType.Dynamic,
     };
+
+    protected internal override void Awake() => _spawnSettings = (_bodyType, _mass, _gravityScale, _drag, _angularDrag, _freezeRotation, _simulated);
+
+    /// <summary>A pooled copy in use again: the settings it was cloned with, at rest. The library body stays (it was only disabled).</summary>
+    protected internal override void OnTakenFromPool()
+    {
+        var (type, mass, gravity, drag, angularDrag, freeze, simulated) = _spawnSettings;
+        bodyType = type;
+        if (_mass != mass) this.mass = mass;
+        gravityScale = gravity;
+        this.drag = drag;
+        this.angularDrag = angularDrag;
+        freezeRotation = freeze;
+        this.simulated = simulated;
+        velocity = Vector2.Zero;
+        angularVelocity = 0f;
+        HasMoveTarget = false;
+        HasMoveRotation = false;
+    }
 
     protected internal override void OnEnable() => PhysicsModule.For(Runtime.Current)?.RegisterBody(this);
 

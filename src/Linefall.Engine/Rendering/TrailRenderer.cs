@@ -86,6 +86,9 @@ public sealed class TrailRenderer : Renderer
         _pausedSinceLastPoint = false;
     }
 
+    /// <summary>A pooled copy in use again starts without the points of its last use.</summary>
+    protected internal override void OnTakenFromPool() => Clear();
+
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);

@@ -7,4 +7,10 @@ namespace Linefall.Engine.Tweening;
 public interface ITweenLinkTarget
 {
     bool IsAlive { get; }
+
+    /// <summary>
+    /// The owner's current life (a pooled object lives again after each park): a tween linked during an earlier
+    /// life is dead too, so a reused object does not carry an old tween into its new use.
+    /// </summary>
+    int Life => 0;
 }

@@ -87,7 +87,10 @@ public abstract partial class Tween
     public bool IsNested => Parent != null;
 
     /// <summary>False once the link owner reports itself dead.</summary>
-    public bool IsLinkAlive => LinkOwner is not ITweenLinkTarget link || link.IsAlive;
+    public bool IsLinkAlive => LinkOwner is not ITweenLinkTarget link || (link.IsAlive && link.Life == LinkLife);
+
+    /// <summary>The link owner's life when the tween was linked to it.</summary>
+    internal int LinkLife { get; set; }
 
     internal long LastTick { get; set; } = -1;
 

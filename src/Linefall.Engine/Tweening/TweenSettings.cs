@@ -60,6 +60,7 @@ public static class TweenSettings
     public static T SetLink<T>(this T tween, object? owner) where T : Tween
     {
         tween.LinkOwner = owner;
+        tween.LinkLife = owner is ITweenLinkTarget link ? link.Life : 0;
         return tween;
     }
 

@@ -17,6 +17,8 @@ public sealed class BallTrailComponent : Component
 
     private float _defaultTime = -1f;
     private bool _forcePaused;
+    private float _spawnTime = -1f;
+    private float _spawnWidth = 1f;
 
     /// <summary>The trail's length in seconds at the lowest emitting speed.</summary>
     public float DefaultTime => _defaultTime;
@@ -26,6 +28,20 @@ public sealed class BallTrailComponent : Component
     protected override void Awake()
     {
         if (trail != null && _defaultTime < 0f) _defaultTime = trail.time;
+        if (trail == null) return;
+        _spawnTime = trail.time;
+        _spawnWidth = trail.widthMultiplier;
+    }
+
+    /// <summary>Taken from the pool again: not paused, not emitting, the template's length and width (the points are gone with the trail's own reset).</summary>
+    protected override void OnTakenFromPool()
+    {
+        _forcePaused = false;
+        if (trail == null || _spawnTime < 0f) return;
+        trail.emitting = false;
+        trail.time = _spawnTime;
+        trail.widthMultiplier = _spawnWidth;
+        _defaultTime = _spawnTime;
     }
 
     /// <summary>Start colour = <paramref name="color"/> keeping the start alpha; end colour = it fully transparent.</summary>

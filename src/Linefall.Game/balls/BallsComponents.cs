@@ -15,6 +15,7 @@ public static class BallsComponents
         r.Register<SmallBall>();
         r.Register<BallsGroup>();
         r.Register<BallTrailComponent>();
+        r.Register<ShrinkAway>();
         r.Register<BallParticleEffect>();
         r.Register<CollisionDetector>();
         r.Register<CollisionDetectorOnlyEnter>();

@@ -8,38 +8,45 @@ namespace Balls;
 public sealed partial class BallsManager
 {
     /// <summary>
-    /// Clones one formation at <paramref name="pos"/> under <paramref name="root"/>. Its first
-    /// <paramref name="ballsToRemoveAmount"/> balls are destroyed unregistered; every other ball gets a random
-    /// material of <paramref name="materialVariants"/> and a trail as wide as its scale, is registered and
-    /// appended to <paramref name="resultStorage"/> when one is given. The formation object stays as their parent.
+    /// Spawns one formation at <paramref name="pos"/> under <paramref name="root"/>: an empty holder placed as a clone
+    /// of the formation would be (unturned, at the formation's own scale), and under it a pooled ball of the manager's
+    /// template in the local place, turn and scale of each of the formation's balls but its first
+    /// <paramref name="ballsToRemoveAmount"/> (the formation gives only the placement; its balls are never cloned).
+    /// Every ball gets a random material of <paramref name="materialVariants"/> and a trail as wide as its scale, is
+    /// registered and appended to <paramref name="resultStorage"/> when one is given. Answers the holder (none
+    /// without a formation).
     /// </summary>
-    public BallsGroup? InstantiateBallsGroup(BallsGroup targetTemplate, Transform? root, Vector3 pos, int ballsToRemoveAmount,
+    public Transform? SpawnFormation(BallsGroup formation, Transform? root, Vector3 pos, int ballsToRemoveAmount,
         IReadOnlyList<ShadingMaterial>? materialVariants, List<SmallBall>? resultStorage)
     {
-        if (targetTemplate == null) return null;
-        var clone = GameObject.Instantiate(targetTemplate.gameObject, pos, Quaternion.Identity, root);
-        var group = clone.GetComponent<BallsGroup>();
-        if (group == null) return null;
-        var balls = group.balls ?? Array.Empty<SmallBall>();
-        for (var i = 0; i < balls.Length; i++)
+        if (formation == null) return null;
+        var frame = formation.transform;
+        var holder = new GameObject(formation.gameObject.name).transform;
+        holder.localPosition = frame.localPosition;
+        holder.localRotation = frame.localRotation;
+        holder.localScale = frame.localScale;
+        holder.SetParent(root, false);
+        holder.rotation = Quaternion.Identity;
+        holder.position = pos;
+        var balls = formation.balls ?? Array.Empty<SmallBall>();
+        for (var i = Math.Max(0, ballsToRemoveAmount); i < balls.Length; i++)
         {
-            var ball = balls[i];
-            if (ball == null) continue;
-            if (i < ballsToRemoveAmount)
-            {
-                // Out of the simulation now, gone at the end of the frame; never registered.
-                ball.gameObject.SetActive(false);
-                GameObject.Destroy(ball.gameObject);
-                continue;
-            }
-
+            var place = balls[i];
+            if (place == null) continue;
+            var local = place.transform;
+            var ball = CreateBall(holder, holder.TransformPoint(local.localPosition), Quaternion.Identity);
+            if (ball == null) break;
+            // The local values themselves, so the ball stands exactly where a clone of the formation puts it.
+            var t = ball.transform;
+            t.localPosition = local.localPosition;
+            t.localRotation = local.localRotation;
+            t.localScale = local.localScale;
             ball.Init(PickMaterial(materialVariants));
-            ball.GetTrail()?.SetWidth(ball.transform.localScale.X);
-            Add(ball);
+            ball.GetTrail()?.SetWidth(t.localScale.X);
             resultStorage?.Add(ball);
         }
 
-        return group;
+        return holder;
     }
 
     /// <summary>
@@ -59,7 +66,7 @@ public sealed partial class BallsManager
             var formation = formations[Rng.Range(0, formations.Count)];
             var n = formation.Count;
             var remove = Math.Max(0, sum + n - ballsAmount);
-            InstantiateBallsGroup(formation, root, pos, remove, materialVariants, result);
+            SpawnFormation(formation, root, pos, remove, materialVariants, result);
             sum += n - remove;
         }
 
@@ -101,7 +108,7 @@ public sealed partial class BallsManager
 
             var n = formation.Count;
             var remove = Math.Max(0, n + sum - ballsAmount);
-            InstantiateBallsGroup(formation, root, spawnPosition, remove, variants, null);
+            SpawnFormation(formation, root, spawnPosition, remove, variants, null);
             sum += n - remove;
         }
     }

@@ -188,15 +188,11 @@ public sealed class BigBall : Component
         var t = ball.transform;
         t.localScale = new Vector3(spawn, spawn, spawn);
         var end = settings.PickFinalScale();
-        var trail = ball.GetTrail();
-        Tweens.Float(spawn, end, SmallBallGrowTime, v =>
-            {
-                t.localScale = new Vector3(v, v, v);
-                trail?.SetWidth(v);
-            })
-            .SetEase(Ease.OutCirc)
-            .SetLink(ball.gameObject);
-        trail?.SetWidth(spawn);
+        // The ball's own reusable grow-in, its trail with it.
+        ball.ScaleAnimation.Grow.Clear().Then(new Vector3(end), SmallBallGrowTime, Ease.OutCirc);
+        ball.ScaleAnimation.PlayGrow(new Vector3(spawn), trail: true);
+        ball.Manager?.Animate(ball);
+        ball.GetTrail()?.SetWidth(spawn);
         var offset = t.position - center;
         ball.GetBody()?.AddForce(new Vector2(offset.X, offset.Y) * BurstImpulse, ForceMode2D.Impulse);
     }

@@ -10,8 +10,9 @@ namespace Balls;
 /// <summary>
 /// A small ball: its body, collider, renderer and trail, the colour it was given and the layer it normally
 /// lives on. It clicks and buzzes on hard contacts, can pass through other balls for 0.1 s, and leaves play
-/// by <see cref="Pop"/> (effect, sound, haptic), <see cref="RemoveBall"/> (haptic only) or a plain destroy
-/// through the balls manager.
+/// by <see cref="Pop"/> (effect, sound, haptic), <see cref="RemoveBall"/> (haptic only) or a plain end
+/// through the balls manager. Balls are pooled: a ball taken again is put back to its template's state
+/// (<see cref="OnTakenFromPool"/>), and <see cref="Life"/> tells its uses apart.
 /// </summary>
 public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, BombTrigger, FanTrigger, RocketInteractable, BrokenBalkTrigger
 {
@@ -34,8 +35,19 @@ public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, B
     private float _originalColliderRadius;
     private BallsManager? _manager;
     private bool _removed;
+    private int _spawnLayer;
+    private float _spawnRadius;
 
     public CircleCollider2D? Collider => collider;
+
+    /// <summary>True while the ball is in play: not ended through the manager, not parked, not destroyed.</summary>
+    public bool InPlay => !_removed && !IsDestroyed && !gameObject.IsDestroyPending && gameObject.activeInHierarchy;
+
+    /// <summary>The ball's grow-in and swell, played by its balls manager (<see cref="BallsManager.Animate"/>).</summary>
+    public BallScaleAnimation ScaleAnimation { get; } = new();
+
+    /// <summary>This use of the ball (a pooled ball lives again each time it is taken); a note made in another life is stale.</summary>
+    public int Life => gameObject.PoolLife;
 
     /// <summary>The balls manager that owns the ball: the one that registered it, else the game manager's.</summary>
     public BallsManager? Manager => _manager.IsAlive() ? _manager : LiveGameManager()?.GetBallsManager();
@@ -54,6 +66,33 @@ public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, B
         _soundsManager = LiveGameManager()?.GetSoundManager();
         if (collider != null) _originalColliderRadius = collider.radius;
         defaultLayer = gameObject.layer;
+        _spawnLayer = defaultLayer;
+        _spawnRadius = _originalColliderRadius;
+    }
+
+    /// <summary>Taken from the pool again: the template's layer, collider and look, no colour, no owner, nothing pending.</summary>
+    protected override void OnTakenFromPool()
+    {
+        _removed = false;
+        _manager = null;
+        ScaleAnimation.Stop();
+        _targetMaterial = null;
+        disableCollisionDuration = 0f;
+        gameObject.layer = _spawnLayer;
+        defaultLayer = _spawnLayer;
+        _originalColliderRadius = _spawnRadius;
+        if (collider != null)
+        {
+            collider.radius = _spawnRadius;
+            collider.isTrigger = false;
+            collider.enabled = true;
+        }
+
+        if (meshRenderer != null)
+        {
+            meshRenderer.properties.Clear();
+            meshRenderer.enabled = true;
+        }
     }
 
     protected override void OnCloned(Component source)

@@ -39,6 +39,7 @@ public sealed class BorderChunkIntermediateResultController
     private float _stillFramesDuration;
     private bool _failReported;
     private Routine? _watcher;
+    private readonly Action<SmallBall> _onBallLeftPlay;
 
     public BorderChunkIntermediateResultController(SessionData sessionData, ChunkInfo chunkInfo, int chunkIndex)
     {
@@ -49,6 +50,8 @@ public sealed class BorderChunkIntermediateResultController
         _targetChunk = chunkInfo.Chunk?.GetBehaviour() as BorderChunk;
         _chunkIndex = chunkIndex;
         _sessionData.OnStateChanged += CheckActive;
+        _onBallLeftPlay = ForgetBall;
+        _ballsManager?.BallLeftPlay.Add(_onBallLeftPlay);
         if (_connector == null)
         {
             Log.Error($"BorderChunkIntermediateResultController: chunk {chunkIndex} has no out-connector; its stage cannot be counted");
@@ -99,7 +102,7 @@ public sealed class BorderChunkIntermediateResultController
     {
         if (!_active || other == null || other.IsDestroyed) return;
         var ball = BallOf(other);
-        if (ball != null && !ball.IsDestroyed && !ball.gameObject.IsDestroyPending && !_ballsInConnector.Contains(ball))
+        if (ball != null && ball.InPlay && !_ballsInConnector.Contains(ball))
         {
             _connector!.IncBallsCollected();
             _ballsInConnector.Add(ball);
@@ -140,6 +143,19 @@ public sealed class BorderChunkIntermediateResultController
     }
 
     private int Target => Math.Max(1, _ballsToWinAmount);
+
+    // A ball that left play is no longer inside the connector (a pooled ball may come back as a new one).
+    // Once the connector is gone, this stage listens no more.
+    private void ForgetBall(SmallBall ball)
+    {
+        if (_connector == null || _connector.IsDestroyed)
+        {
+            _ballsManager?.BallLeftPlay.Remove(_onBallLeftPlay);
+            return;
+        }
+
+        _ballsInConnector.Remove(ball);
+    }
 
     private bool IsImpossible()
     {

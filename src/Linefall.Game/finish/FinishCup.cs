@@ -44,12 +44,13 @@ public partial class FinishCup : Component
     /// <summary>Hidden on creation; cloned for each floating number.</summary>
     public TextLabel? ballsCounterText;
 
-    private Tween? _pumpTween;
+    private ScaleSteps? _pump;
     private BallParticleEffect? _finalParticles;
     private SoundsManager? _soundsManager;
     private int _ballsLeftToWin;
     private int _finishBallsCount;
-    private bool _canCreateCounter = true;
+    private float _nextCounterAt = float.NegativeInfinity;
+    private GameObjectPool? _counters;
     private GameObject? _lastCounter;
     private State _state = State.Active;
     private HapticService? _instanceHapticService;
@@ -69,7 +70,7 @@ public partial class FinishCup : Component
     public int GetBallsLeftToWin() => _ballsLeftToWin;
 
     /// <summary>True while a bounce runs.</summary>
-    public bool IsPumping => _pumpTween != null;
+    public bool IsPumping => _pump != null && _pump.IsPlaying;
 
     /// <summary>The fill shown, 0 to 1.</summary>
     public float GetFill() => cupRenderer?.properties.GetFloat(FillAmountProperty) ?? 0f;
@@ -109,7 +110,7 @@ public partial class FinishCup : Component
         _ballsLeftToWin = ballsLeftToWin;
         _instanceHapticService?.MakeBallInCup();
         _isFirstBall = true;
-        if (_canCreateCounter) CreateCounter();
+        if (Time.TimeSinceStart >= _nextCounterAt) CreateCounter();
     }
 
     /// <summary>The goal is reached: the cup jumps, sparkles and then breathes.</summary>
@@ -117,8 +118,7 @@ public partial class FinishCup : Component
     {
         if (_state != State.Active) return;
         _state = State.Finished;
-        _pumpTween?.Kill();
-        _pumpTween = null;
+        _pump?.Stop();
         var holder = cupRendererHolder ?? transform;
         var s = holder.localScale;
         var start = holder.localPosition;
@@ -161,15 +161,15 @@ public partial class FinishCup : Component
     /// <summary>A ball arrived: a quick squash and stretch, quicker as the cup fills.</summary>
     public void Pump()
     {
-        if (_pumpTween != null || _state != State.Active) return;
+        if (IsPumping || _state != State.Active) return;
         var k = PumpTimeFactor(_finishBallsCount, _ballsLeftToWin);
-        var holder = cupRendererHolder ?? transform;
-        _pumpTween = Tweens.Sequence()
-            .Append(holder.TweenScale(new Vector3(1.1f, 0.95f, 1f), 0.1f * k))
-            .Append(holder.TweenScale(new Vector3(0.95f, 1.05f, 1f), 0.2f * k))
-            .Append(holder.TweenScale(Vector3.One, 0.1f * k))
-            .SetLink(gameObject)
-            .OnComplete(() => _pumpTween = null);
+        // The holder's own reusable steps: a ball in the cup starts no tween of its own.
+        _pump ??= ScaleSteps.Of(cupRendererHolder ?? transform);
+        _pump.Track.Clear()
+            .Then(new Vector3(1.1f, 0.95f, 1f), 0.1f * k)
+            .Then(new Vector3(0.95f, 1.05f, 1f), 0.2f * k)
+            .Then(Vector3.One, 0.1f * k);
+        _pump.Play();
     }
 
     /// <summary>
@@ -223,9 +223,9 @@ public partial class FinishCup : Component
     private void CreateCounter()
     {
         if (ballsCounterText == null || ballsCounterText.IsDestroyed) return;
-        _canCreateCounter = false;
-        StartRoutine(ActionDelayWait(0.1f, () => _canCreateCounter = true));
-        _lastCounter = FloatingCounter.Spawn(ballsCounterText, _ballsLeftToWin, _lastCounter, ballsCounterText.transform.lossyScale);
+        _nextCounterAt = Time.TimeSinceStart + 0.1f;
+        _counters ??= FloatingCounter.PoolFor(ballsCounterText);
+        _lastCounter = FloatingCounter.Spawn(_counters, _ballsLeftToWin, _lastCounter, ballsCounterText.transform.lossyScale);
     }
 
     private void PlayFinalParticles()

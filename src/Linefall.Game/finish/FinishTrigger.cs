@@ -109,7 +109,8 @@ public sealed class FinishTrigger : Component
         {
             var ball = other.GetComponent<SmallBall>() ?? other.attachedRigidbody?.GetComponent<SmallBall>();
             var ballObject = ball != null ? ball.gameObject : go;
-            if (ballObject.IsDestroyed || ballObject.IsDestroyPending) return;
+            // A ball that already left play (parked in its pool, or going) is not counted again.
+            if (ballObject.IsDestroyed || ballObject.IsDestroyPending || !ballObject.activeInHierarchy) return;
             _collectedBalls++;
             finishCup?.Pump();
             UpdateCupFill();

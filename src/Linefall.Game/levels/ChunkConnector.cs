@@ -32,7 +32,8 @@ public sealed class ChunkConnector : Component
     public TextLabel? ballsCounterText;
 
     private int _ballsCollected;
-    private bool _canCreateCounter = true;
+    private float _nextCounterAt = float.NegativeInfinity;
+    private GameObjectPool? _counters;
     private GameObject? _lastCounter;
 
     public void IncBallsCollected() => _ballsCollected++;
@@ -59,21 +60,15 @@ public sealed class ChunkConnector : Component
     /// </summary>
     public void TryCreateCounterText(int ballsLeftToWin)
     {
-        if (!_canCreateCounter) return;
+        if (Time.TimeSinceStart < _nextCounterAt) return;
         if (ballsCounterText == null || ballsCounterText.IsDestroyed)
         {
             Log.Error($"ChunkConnector \"{name}\" has no balls counter text");
             return;
         }
 
-        _canCreateCounter = false;
-        StartRoutine(AllowNextCounter());
-        _lastCounter = FloatingCounter.Spawn(ballsCounterText, ballsLeftToWin, _lastCounter);
-    }
-
-    private IEnumerator AllowNextCounter()
-    {
-        yield return new WaitForSeconds(CounterThrottleSeconds);
-        _canCreateCounter = true;
+        _nextCounterAt = Time.TimeSinceStart + CounterThrottleSeconds;
+        _counters ??= FloatingCounter.PoolFor(ballsCounterText);
+        _lastCounter = FloatingCounter.Spawn(_counters, ballsLeftToWin, _lastCounter);
     }
 }

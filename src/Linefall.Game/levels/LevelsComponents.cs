@@ -17,6 +17,7 @@ public static class LevelsComponents
         r.Register<BorderChunk>();
         r.Register<LassoChunk>();
         r.Register<ChunkConnector>();
+        r.Register<FloatingCounterMotion>();
         r.Register<ConnectorDeadZone>();
         r.Register<FinishTrigger>();
         r.Register<GameCameraController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linefall.Engine;
+using Linefall.Engine.Tweening;
 
 namespace Linefall.Engine.Tests.Core;
 
@@ -84,5 +85,52 @@ public sealed class GameObjectPoolTests : IDisposable
         Assert.NotSame(a, c);
         Assert.False(c.IsDestroyed);
         Assert.Equal(3, pool.CreatedCount);
+    }
+
+    [Fact]
+    public void A_tween_linked_to_a_copy_dies_with_its_life_even_when_the_copy_is_taken_again_before_the_next_tick()
+    {
+        var pool = new GameObjectPool(Template());
+        var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
+        var old = copy.transform.TweenScale(9f, 1f).SetLink(copy);
+        _host.RunFrames(1);
+        Assert.True(old.IsActive);
+
+        GameObjectPool.Recycle(copy);
+        Assert.True(copy.IsParked);
+        var again = pool.Take(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(copy, again);
+        Assert.False(again.IsParked);
+        var fresh = again.transform.TweenScale(3f, 1f).SetLink(again);
+        _host.RunFrames(1);
+
+        Assert.False(old.IsActive);
+        Assert.True(fresh.IsActive);
+        Assert.True(again.transform.localScale.X < 3f);
+    }
+
+    [Fact]
+    public void A_template_made_at_run_time_stays_out_of_the_scene_and_its_clones_are_live()
+    {
+        var source = new GameObject("Ball");
+        var probe = source.AddComponent<PooledProbe>();
+        source.AddComponent<Rigidbody2D>();
+        _host.RunFrames(1);
+        var starts = probe.Starts;
+
+        var variant = GameObject.InstantiateTemplate(source);
+        Component.Destroy(variant.GetComponent<Rigidbody2D>());
+        _host.RunFrames(2);
+        Assert.True(variant.IsTemplate);
+        Assert.DoesNotContain(variant, _host.Runtime.RootObjects);
+        Assert.Equal(0, variant.GetComponent<PooledProbe>()!.Starts);
+        Assert.Null(variant.GetComponent<Rigidbody2D>());
+        Assert.Equal(starts, probe.Starts);
+
+        var copy = new GameObjectPool(variant).Take(Vector3.One, Quaternion.Identity);
+        _host.RunFrames(1);
+        Assert.False(copy.IsTemplate);
+        Assert.Equal(1, copy.GetComponent<PooledProbe>()!.Starts);
+        Assert.Null(copy.GetComponent<Rigidbody2D>());
     }
 }

@@ -72,7 +72,7 @@ public class BallsRegistryTests
         }
 
         scene.Host.RunFrames(1);
-        Assert.True(ball.gameObject.IsDestroyed);
+        Assert.True(ball.gameObject.IsParked);
         // A second pop of the same ball changes nothing.
         ball.Pop(Vector2.UnitX);
         Assert.Equal(1, scene.Sounds.RequestCount("PopBalls"));
@@ -125,7 +125,7 @@ public class BallsRegistryTests
 
         scene.Manager.DestroyBall(ball.gameObject);
         Assert.Equal(0, scene.Manager.GetActiveBallsAmount());
-        Assert.True(ball.gameObject.IsDestroyPending);
+        Assert.True(ball.gameObject.IsParked);
         scene.Manager.DestroyBall(ball.gameObject);
         Assert.Equal(0, scene.Sounds.RequestCount("PopBalls"));
     }
@@ -142,7 +142,7 @@ public class BallsRegistryTests
         scene.Host.RunSeconds(1f);
 
         Assert.Equal(new[] { safe }, scene.Manager.GetActiveBalls());
-        Assert.All(doomed, b => Assert.True(b.gameObject.IsDestroyed));
+        Assert.All(doomed, b => Assert.True(b.gameObject.IsParked));
         Assert.All(doomed, b => Assert.False(scene.Manager.IsActiveBall(b.gameObject)));
         Assert.Equal(6, scene.Sounds.RequestCount("PopBalls"));
     }

@@ -30,16 +30,21 @@ public class BallsSpawningTests
         scene.Manager.InstantiateBallsForSecondPart(amount, root, null, 1);
 
         Assert.Equal(amount, scene.Manager.GetActiveBallsAmount());
-        var spawned = root.children.Select(t => t.gameObject.GetComponent<BallsGroup>()!).ToList();
-        Assert.Equal(expected, spawned.Select(g => g.Count + "-" + g.balls.Count(b => b.gameObject.IsDestroyPending)));
-        foreach (var group in spawned)
+        // One holder per formation, named after it, holding the balls in the places after the dropped first ones
+        // (0.7 apart in a row); the dropped balls are never made.
+        var holders = root.children.ToList();
+        var made = holders.Select(h => int.Parse(h.gameObject.name["Formation".Length..])).ToList();
+        Assert.Equal(expected, holders.Select((h, i) => made[i] + "-" + (made[i] - h.childCount)));
+        foreach (var holder in holders)
         {
-            // The dropped balls are the first ones, out of play at once and never registered.
-            var dropped = group.balls.TakeWhile(b => b.gameObject.IsDestroyPending).ToList();
-            Assert.All(dropped, b => Assert.False(b.gameObject.activeSelf));
-            Assert.All(dropped, b => Assert.False(scene.Manager.IsActiveBall(b.gameObject)));
-            Assert.All(group.balls.Skip(dropped.Count), b => Assert.True(scene.Manager.IsActiveBall(b.gameObject)));
-            Assert.Equal(BallsManager.SecondPartSpawnPosition, group.transform.position);
+            Assert.Equal(BallsManager.SecondPartSpawnPosition, holder.position);
+            var dropped = int.Parse(holder.gameObject.name["Formation".Length..]) - holder.childCount;
+            for (var i = 0; i < holder.childCount; i++)
+            {
+                var ball = holder.GetChild(i).gameObject;
+                Assert.True(scene.Manager.IsActiveBall(ball));
+                Assert.Equal(new Vector3((dropped + i) * 0.7f, 0f, 0f), ball.transform.localPosition);
+            }
         }
 
         scene.Host.RunFrames(1);
@@ -55,9 +60,17 @@ public class BallsSpawningTests
     public void The_chunk_input_side_chooses_the_formations(BorderChunkInput input, string prefix)
     {
         using var scene = new BallsScene();
-        scene.Manager.ballGroupsForSecondPartLeft = new[] { scene.Formation(5, "L5"), scene.Formation(10, "L10") };
-        scene.Manager.ballGroupsForSecondPartCenter = new[] { scene.Formation(5, "C5"), scene.Formation(10, "C10") };
-        scene.Manager.ballGroupsForSecondPartRight = new[] { scene.Formation(5, "R5"), scene.Formation(10, "R10") };
+        // Each side's formations are told apart by the scale of their balls.
+        BallsGroup Side(int n, string name)
+        {
+            var f = scene.Formation(n, name);
+            foreach (var b in f.balls) b.transform.localScale = new Vector3(name[0] switch { 'L' => 0.5f, 'C' => 1f, _ => 1.5f });
+            return f;
+        }
+
+        scene.Manager.ballGroupsForSecondPartLeft = new[] { Side(5, "L5"), Side(10, "L10") };
+        scene.Manager.ballGroupsForSecondPartCenter = new[] { Side(5, "C5"), Side(10, "C10") };
+        scene.Manager.ballGroupsForSecondPartRight = new[] { Side(5, "R5"), Side(10, "R10") };
         var chunk = new GameObject("Chunk 7").AddComponent<BorderChunk>();
         chunk.input = input;
         var root = new GameObject("Level").transform;
@@ -66,6 +79,8 @@ public class BallsSpawningTests
 
         Assert.Equal(23, scene.Manager.GetActiveBallsAmount());
         Assert.All(root.children, t => Assert.StartsWith(prefix, t.gameObject.name, StringComparison.Ordinal));
+        var scale = prefix switch { "L" => 0.5f, "C" => 1f, _ => 1.5f };
+        Assert.All(scene.Manager.GetActiveBalls(), b => Assert.Equal(new Vector3(scale), b.transform.localScale));
         Assert.True(scene.Logs.Contains(LogLevel.Debug, "borderChunk=>Chunk 7"));
     }
 
@@ -109,10 +124,12 @@ public class BallsSpawningTests
         var palette = scene.Materials.ObtainSmallBallMaterialVariants();
 
         var result = new List<SmallBall>();
-        var clone = scene.Manager.InstantiateBallsGroup(group, null, new Vector3(1, 2, 0), 1, palette, result)!;
+        var holder = scene.Manager.SpawnFormation(group, null, new Vector3(1, 2, 0), 1, palette, result)!;
 
-        Assert.Equal(new[] { clone.balls[1], clone.balls[2] }, result);
-        var ball = clone.balls[2];
+        Assert.Equal(new[] { holder.GetChild(0).gameObject, holder.GetChild(1).gameObject }, result.Select(b => b.gameObject));
+        Assert.Equal(new Vector3(1.7f, 2f, 0f), result[0].transform.position);
+        var ball = result[1];
+        Assert.Equal(new Vector3(1.2f), ball.transform.localScale);
         Assert.Equal(LayerMask.NameToLayer("SmallBall0"), ball.defaultLayer);
         Assert.Equal(0.3f, ball.OriginalColliderRadius, 5);
         Assert.Equal(0.7f * 1.2f, ball.GetTrail()!.trail!.widthMultiplier, 5);

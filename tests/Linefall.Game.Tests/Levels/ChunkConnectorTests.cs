@@ -32,8 +32,11 @@ public class ChunkConnectorTests : IDisposable
         connector.TryCreateCounterText(4);
         // The 7 is still rising, but the 4 takes its place: one readable number at a time.
         Assert.Equal(new[] { "4" }, Numbers().Select(n => n.text));
+        // Numbers are pooled: the replaced one goes back and shows the new count at once, from its start.
+        Assert.Same(first, Numbers()[0]);
+        Assert.Equal(0f, first.color.a);
         _t.Host.RunFrames(1);
-        Assert.True(first.gameObject.IsDestroyed);
+        Assert.Single(Numbers());
     }
 
     [Fact]
@@ -55,11 +58,20 @@ public class ChunkConnectorTests : IDisposable
 
         // 0.1 s delay + 0.1 + 0.5 + 0.3 s of animation.
         _t.Host.RunSeconds(0.8f);
-        Assert.False(number.gameObject.IsDestroyed);
+        Assert.False(number.gameObject.IsParked);
         Assert.True(number.transform.position.Y > template.transform.position.Y + 1f);
         _t.Host.RunSeconds(0.15f);
-        Assert.True(number.gameObject.IsDestroyed);
+        Assert.True(number.gameObject.IsParked);
         Assert.Empty(Numbers());
+
+        // The next number is the same object, shown from the start again.
+        _t.Host.RunSeconds(0.1f);
+        connector.TryCreateCounterText(11);
+        var again = Assert.Single(Numbers());
+        Assert.Same(number, again);
+        Assert.Equal("11", again.text);
+        Assert.Equal(0f, again.color.a);
+        Assert.Equal(template.transform.position + Vector3.UnitY, again.transform.position);
     }
 
     [Fact]

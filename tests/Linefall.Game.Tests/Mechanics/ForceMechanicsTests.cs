@@ -181,7 +181,7 @@ public class ForceMechanicsTests
         while (tp.InTransit.Count > 0 && Time.TimeSinceStart - start < 1f)
         {
             growing.Add(ball.transform.localScale.X);
-            if (copy.gameObject.IsAlive()) shrinking.Add(copy.localScale.X);
+            if (copy.gameObject.IsAlive() && !copy.gameObject.IsParked) shrinking.Add(copy.localScale.X);
             s.Host.RunFrames(1);
         }
 
@@ -192,7 +192,7 @@ public class ForceMechanicsTests
         Assert.True(growing[0] < 0.2f && shrinking[0] > 0.8f);
         Assert.Equal(1f, ball.transform.localScale.X, 3);
         s.Host.RunFrames(1);
-        Assert.False(copy.gameObject.IsAlive());
+        Assert.True(copy.gameObject.IsParked);
         Assert.True(s.Manager.IsActiveBall(ball.gameObject));
         Assert.True(copyStart < 1.5f);
     }

@@ -127,14 +127,17 @@ public class HazardTests
         s.Host.RunFrames(2);
         Assert.All(below, b => Assert.False(s.Manager.IsActiveBall(b.gameObject)));
         Assert.Equal(3, f.Burnt);
-        var shells = s.Host.Runtime.FindAll<SmallBall>().Where(b => !s.Manager.IsActiveBall(b.gameObject) && !b.gameObject.IsDestroyed).ToList();
+        // The shells are pooled look-alikes without the ball's behaviour, touching nothing.
+        var shells = s.Host.Runtime.FindAll<ShrinkAway>().Where(sh => sh.gameObject.activeInHierarchy).ToList();
         Assert.Equal(3, shells.Count);
-        Assert.All(shells, sh => Assert.False(sh.Collider!.enabled));
+        Assert.All(shells, sh => Assert.Null(sh.GetComponent<SmallBall>()));
+        Assert.All(shells, sh => Assert.False(sh.GetComponent<CircleCollider2D>()!.enabled));
 
         s.Host.RunSeconds(1.2f);
         Assert.All(above, b => Assert.True(s.Manager.IsActiveBall(b.gameObject)));
         Assert.Equal(3, f.Burnt);
-        Assert.DoesNotContain(s.Host.Runtime.FindAll<SmallBall>(), b => !s.Manager.IsActiveBall(b.gameObject) && !b.gameObject.IsDestroyed);
+        Assert.DoesNotContain(s.Host.Runtime.FindAll<SmallBall>(), b => !s.Manager.IsActiveBall(b.gameObject) && b.gameObject.activeInHierarchy);
+        Assert.All(shells, sh => Assert.True(sh.gameObject.IsParked));
         Assert.All(Enumerable.Range(0, Flamethrower.ChekRayCount), i => Assert.True(IsCut(f, i)));
     }
 

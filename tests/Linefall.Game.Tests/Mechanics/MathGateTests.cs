@@ -1,6 +1,7 @@
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
+using Linefall.Engine.Tweening;
 using Mechanics.MathComponents;
 
 namespace Linefall.Game.Tests.MechanicsTests;
@@ -180,21 +181,23 @@ public class MathGateTests
     {
         using var s = new MechanicsScene();
         var label = new GameObject("Label").transform;
-        var pulse = MathObjectsUtil.RestartLabelScale(null, label, 2f);
+        Assert.True(MathObjectsUtil.PulseLabel(label, 2f));
         s.Host.RunFrames(2);
         var mid = label.localScale.X;
         Assert.InRange(mid, 2.01f, 2.5f);
-        Assert.Same(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+        Assert.False(MathObjectsUtil.PulseLabel(label, 2f));
         Assert.Equal(mid, label.localScale.X);
 
         s.Host.RunSeconds(0.2f);
         Assert.Equal(2f, label.localScale.X, 3);
-        Assert.NotSame(pulse, MathObjectsUtil.RestartLabelScale(pulse, label, 2f));
+        Assert.True(MathObjectsUtil.PulseLabel(label, 2f));
 
-        var hide = MathObjectsUtil.HideLabel(MathObjectsUtil.RestartLabelScale(null, label, 2f), label);
+        var hide = MathObjectsUtil.HideLabel(label);
         s.Host.RunSeconds(0.25f);
-        Assert.False(hide.IsActive && hide.IsPlaying);
+        Assert.False(hide.IsPlaying);
         Assert.Equal(0f, label.localScale.X, 3);
+        // The same steps serve every pulse: no component or tween is added per start.
+        Assert.Single(label.gameObject.components.OfType<ScaleSteps>());
     }
 
     [Fact]

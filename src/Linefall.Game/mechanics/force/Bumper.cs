@@ -22,10 +22,10 @@ public sealed class Bumper : Component
     /// <summary>The visible bumper, squashed along its local y.</summary>
     public Transform? meshObject;
 
-    private Sequence? _pumpTween;
+    private ScaleSteps? _pump;
     private int _skipCount;
 
-    public bool IsSquashing => _pumpTween != null;
+    public bool IsSquashing => _pump != null && _pump.IsPlaying;
 
     public int SkipCount => _skipCount;
 
@@ -65,7 +65,7 @@ public sealed class Bumper : Component
     /// <summary>Squashes the look and springs it back; during a squash only counts the hit.</summary>
     public void Pump()
     {
-        if (_pumpTween != null)
+        if (IsSquashing)
         {
             _skipCount++;
             return;
@@ -76,10 +76,12 @@ public sealed class Bumper : Component
         if (meshObject == null) return;
         var t = meshObject;
         var (squash, stretch) = LastPump;
-        _pumpTween = Tweens.Sequence();
-        _pumpTween.Append(t.TweenScale(new Vector3(1f, squash, 1f), 0.075f))
-            .Append(t.TweenScale(new Vector3(1f, stretch, 1f), 0.05f))
-            .Append(t.TweenScale(Vector3.One, 0.025f));
-        _pumpTween.OnComplete(() => _pumpTween = null).SetLink(gameObject);
+        // The look's own reusable steps: a hit starts no tween of its own.
+        _pump ??= ScaleSteps.Of(t);
+        _pump.Track.Clear()
+            .Then(new Vector3(1f, squash, 1f), 0.075f)
+            .Then(new Vector3(1f, stretch, 1f), 0.05f)
+            .Then(Vector3.One, 0.025f);
+        _pump.Play();
     }
 }

@@ -10,8 +10,10 @@ namespace Mechanics;
 /// <summary>
 /// A teleport: a small ball entering its ring reappears near <see cref="OtherEnd"/>, growing from nothing to full
 /// size over half a second while it is shot out along the exit's down direction, and a copy of it shrinks
-/// into the entrance. A ball in transit is ignored by this teleport until its half second is over. The exit
-/// point is chosen at random within 2 units of the exit, but never where the ball would sit inside a wall.
+/// into the entrance (a pooled shell of it, without the ball's behaviour). A ball in transit is ignored by this
+/// teleport until its half second is over, or until it leaves play (the balls manager announces it; the ball may
+/// come back from the pool as a new ball). The exit point is chosen at random within 2 units of the exit, but
+/// never where the ball would sit inside a wall.
 /// </summary>
 public sealed class Teleport : Component
 {
@@ -36,6 +38,8 @@ public sealed class Teleport : Component
     private readonly HashSet<Transform> _teleportingBalls = new(ReferenceEqualityComparer.Instance);
     private AudioSource? _audioSource;
     private readonly ReenableFlag _canPlay = new();
+    private BallsManager? _watched;
+    private Action<SmallBall>? _onBallLeftPlay;
 
     /// <summary>Balls and copies in transit through this teleport.</summary>
     public IReadOnlyCollection<Transform> InTransit => _teleportingBalls;
@@ -91,13 +95,21 @@ public sealed class Teleport : Component
         var go = other.attachedRigidbody?.gameObject ?? other.gameObject;
         if (!BallLayersUtil.HasBallLayer(go)) return;
         var ball = go.GetComponent<SmallBall>();
-        if (ball == null || ball.IsDestroyed || _teleportingBalls.Contains(ball.transform)) return;
+        if (ball == null || !ball.InPlay || _teleportingBalls.Contains(ball.transform)) return;
+        Watch(ball.Manager);
         _teleportingBalls.Add(ball.transform);
         StartRoutine(TeleportBallRoutine(ball));
     }
 
+    protected override void OnDestroy()
+    {
+        if (_watched != null && _onBallLeftPlay != null) _watched.BallLeftPlay.Remove(_onBallLeftPlay);
+        _watched = null;
+    }
+
     public IEnumerator TeleportBallRoutine(SmallBall ball)
     {
+        var life = ball.Life;
         PlaySound(ball);
         var trail = ball.GetTrail() ?? ball.GetComponentInChildren<BallTrailComponent>();
         if (trail != null)
@@ -106,21 +118,25 @@ public sealed class Teleport : Component
             yield return null;
         }
 
-        if (!IsAlive(ball))
+        if (!IsAlive(ball, life))
         {
-            _teleportingBalls.Remove(ball.transform);
+            if (ball.Life == life) _teleportingBalls.Remove(ball.transform);
             yield break;
         }
 
         var t = ball.transform;
         var s = t.localScale.X;
-        var copyObject = GameObject.Instantiate(ball.gameObject, t.position, t.rotation, t.parent);
-        var copy = copyObject.GetComponent<SmallBall>();
-        copy?.Init(ball.GetTargetMaterial());
+        var manager = ball.Manager;
+        var copyObject = manager?.TakeShell(ball, solid: true);
+        if (copyObject == null)
+        {
+            _teleportingBalls.Remove(t);
+            yield break;
+        }
+
         var copyBody = copyObject.GetComponent<Rigidbody2D>();
-        copy?.GetTrail()?.ForcePause();
-        if (copy != null) Component.Destroy(copy);
         var copyTransform = copyObject.transform;
+        var copyLife = copyObject.PoolLife;
         _teleportingBalls.Add(t);
         _teleportingBalls.Add(copyTransform);
 
@@ -139,7 +155,7 @@ public sealed class Teleport : Component
         Sent++;
 
         var time = 0f;
-        while (time < 1f && IsAlive(ball) && copyObject.IsAlive())
+        while (time < 1f && IsAlive(ball, life) && IsShellAlive(copyObject, copyLife))
         {
             var shrink = (1f - time) * (1f - time);
             copyTransform.localScale = new Vector3(s * shrink);
@@ -149,11 +165,13 @@ public sealed class Teleport : Component
             time += 2f * Time.DeltaTime;
         }
 
-        _teleportingBalls.Remove(t);
         _teleportingBalls.Remove(copyTransform);
+        if (IsShellAlive(copyObject, copyLife)) BallsManager.RecycleShell(copyObject);
+        // A ball that left play meanwhile was forgotten already and may be someone else's ball by now.
+        if (!IsAlive(ball, life)) yield break;
+        _teleportingBalls.Remove(t);
         trail?.ResetForcePause();
-        if (copyObject.IsAlive()) GameObject.Destroy(copyObject);
-        if (IsAlive(ball)) t.localScale = new Vector3(s);
+        t.localScale = new Vector3(s);
     }
 
     /// <summary>The exit's down direction (its up reversed).</summary>
@@ -207,5 +225,17 @@ public sealed class Teleport : Component
         MechanicFeedback.Haptics(ball)?.MakeTeleport();
     }
 
-    private static bool IsAlive(SmallBall ball) => !ball.IsDestroyed && ball.gameObject.IsAlive();
+    private static bool IsAlive(SmallBall ball, int life) => ball.Life == life && ball.InPlay;
+
+    private static bool IsShellAlive(GameObject shell, int life) => shell.IsAlive() && !shell.IsParked && shell.PoolLife == life;
+
+    // Listens to the manager of the balls it sends, to forget a ball the moment it leaves play.
+    private void Watch(BallsManager? manager)
+    {
+        if (manager == null || ReferenceEquals(manager, _watched)) return;
+        _onBallLeftPlay ??= ball => _teleportingBalls.Remove(ball.transform);
+        _watched?.BallLeftPlay.Remove(_onBallLeftPlay);
+        _watched = manager;
+        manager.BallLeftPlay.Add(_onBallLeftPlay);
+    }
 }

@@ -158,21 +158,16 @@ public sealed class Flamethrower : Component
         return inside;
     }
 
-    /// <summary>The ball leaves the game at once; a blackened shell of it shrinks away over up to a second.</summary>
+    /// <summary>The ball leaves the game at once; a blackened shell of it (pooled, touching nothing) shrinks away over up to a second.</summary>
     public void OnBallDestroy(SmallBall ball)
     {
-        var t = ball.transform;
-        var shellObject = GameObject.Instantiate(ball.gameObject, t.position, t.rotation, t.parent);
+        var shellObject = ball.Manager?.TakeShell(ball, solid: false);
         ball.RemoveBall();
         Burnt++;
         if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, MechanicSounds.Burn, 0.1f, 0.8f, 1.3f);
-        var shell = shellObject.GetComponent<SmallBall>();
-        if (shell == null) return;
-        shell.SetColors(Color.Black, Color.Black);
-        if (shell.Collider != null) shell.Collider.enabled = false;
-        shell.GetTrail()?.ForcePause();
-        shellObject.transform.TweenScale(Vector3.Zero, Rng.Range(0.1f, 1f))
-            .OnComplete(() => GameObject.Destroy(shellObject))
-            .SetLink(shellObject);
+        if (shellObject == null) return;
+        var look = shellObject.GetComponent<ShapeRenderer>();
+        if (look != null) BallsMaterialManager.SetPropertiesForRenderer(look, Color.Black, Color.Black);
+        ShrinkAway.Start(shellObject, Rng.Range(0.1f, 1f));
     }
 }

@@ -46,23 +46,13 @@ public sealed partial class ComponentMultiplier
         return blocked;
     }
 
-    /// <summary>The passing ball swells by 10-30 % and back in 0.3 s, its trail with it.</summary>
+    /// <summary>The passing ball swells by 10-30 % and back in 0.3 s, its trail with it (the ball's own reusable animation).</summary>
     private static void ApplyMultiplyAnimation(SmallBall ball)
     {
-        var t = ball.transform;
-        var s = t.localScale.X;
+        var s = ball.transform.localScale.X;
         var r = Rng.Range(1.1f, 1.3f);
-        var trail = ball.GetTrail();
-        void Set(float v)
-        {
-            t.localScale = new Vector3(v);
-            trail?.SetWidth(v);
-        }
-
-        Tweens.Sequence()
-            .Append(Tweens.Float(s, s * r, 0.15f, Set).SetEase(Ease.OutCirc))
-            .Append(Tweens.Float(s * r, s, 0.15f, Set).SetEase(Ease.OutCirc))
-            .SetLink(ball.gameObject);
+        ball.ScaleAnimation.PlaySwell(s, r, 0.15f, Ease.OutCirc);
+        ball.Manager?.Animate(ball);
     }
 
     /// <summary>A new ball appears at the spawn scale, overshoots to 1.3 T and settles at T (a random final scale).</summary>
@@ -73,17 +63,18 @@ public sealed partial class ComponentMultiplier
         var spawn = settings.SmallBallSpawnScale;
         t.localScale = new Vector3(spawn);
         var final = settings.PickFinalScale();
-        Tweens.Sequence()
-            .Append(t.TweenScale(GrowOvershoot * final, GrowStepTime))
-            .Append(t.TweenScale(final, GrowStepTime))
-            .SetLink(ball.gameObject);
+        ball.ScaleAnimation.Grow.Clear()
+            .Then(new Vector3(GrowOvershoot * final), GrowStepTime)
+            .Then(new Vector3(final), GrowStepTime);
+        ball.ScaleAnimation.PlayGrow(t.localScale, trail: false);
+        ball.Manager?.Animate(ball);
         ball.GetTrail()?.SetWidth(spawn);
     }
 
-    private void ColorEffect(SmallBall copy)
+    private void ColorEffect(ShadingMaterial? material)
     {
         if (particleSystem == null) return;
-        var c = copy.GetTargetMaterial()?.GetColor(ShaderUtils.LightColor) ?? Color.White;
+        var c = material?.GetColor(ShaderUtils.LightColor) ?? Color.White;
         particleSystem.startColorMin = c;
         particleSystem.startColorMax = c;
     }

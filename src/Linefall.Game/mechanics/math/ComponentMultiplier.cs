@@ -8,12 +8,13 @@ namespace Mechanics.MathComponents;
 
 /// <summary>
 /// A multiplier gate ("X" and its factor): every small ball entering its trigger area becomes
-/// <see cref="multiplier"/> balls. The passing ball goes on; a copy of it is parked as it enters, and from the
-/// next frame on the gate turns the copy's units into new balls near the point of entry, at most
+/// <see cref="multiplier"/> balls. The passing ball goes on; what is needed of it is noted as it enters, and from the
+/// next frame on the gate turns the note's units into new (pooled) balls near the point of entry, at most
 /// <see cref="spawnLimit"/> units a frame over all its pending copies. Each batch makes one ball fewer than the
 /// units it consumes (the passing ball stands for the first unit). New balls grow in, pass through everything
 /// for 0.1 s, and are never counted twice by the same gate while <see cref="affectBallOnlyOnce"/> holds.
-/// Extra balls are only made under the balls manager's live-ball ceiling.
+/// Extra balls are only made under the balls manager's live-ball ceiling. A ball that leaves play is forgotten at
+/// once (the manager announces it), so a pooled ball coming back is a new ball to the gate.
 /// </summary>
 public sealed partial class ComponentMultiplier : Component
 {
@@ -41,7 +42,8 @@ public sealed partial class ComponentMultiplier : Component
     private Transform? _cameraTransform;
     private Vector3 _camPosition;
     private float _labelOriginalScale = 1f;
-    private Tween? _labelTween;
+    private BallsManager? _watched;
+    private Action<SmallBall>? _onBallLeftPlay;
 
     /// <summary>The factor in force: the setting, or 1 when the setting is below 1.</summary>
     public int Multiplier => Math.Max(1, multiplier);
@@ -69,20 +71,21 @@ public sealed partial class ComponentMultiplier : Component
     protected override void OnDestroy()
     {
         collisionDetector?.RemoveTriggerListener();
-        foreach (var q in ballsInQueue)
-        {
-            if (q.Copy.gameObject.IsAlive()) GameObject.Destroy(q.Copy.gameObject);
-        }
-
+        if (_watched != null && _onBallLeftPlay != null) _watched.BallLeftPlay.Remove(_onBallLeftPlay);
+        _watched = null;
         ballsInQueue.Clear();
     }
 
     protected override void Update()
     {
         MathLabelPlacement.SetLabelPosition(label, _multiplierPanelPosition, _cameraTransform, _camPosition);
-        // A copy whose parent went away (its chunk was removed) has nothing left to make balls from.
-        ballsInQueue.RemoveAll(q => !q.Copy.gameObject.IsAlive());
-        if (ballsInQueue.Count > 0) AddBalls(ballsInQueue[0], 0);
+        // A note whose parent went away (its chunk was removed) has nothing left to make balls under.
+        for (var i = ballsInQueue.Count - 1; i >= 0; i--)
+        {
+            if (!ballsInQueue[i].IsUsable) ballsInQueue.RemoveAt(i);
+        }
+
+        if (ballsInQueue.Count > 0) AddBalls(0);
     }
 
     protected override void FixedUpdate()
@@ -99,66 +102,60 @@ public sealed partial class ComponentMultiplier : Component
         }
     }
 
-    /// <summary>A collider entered the gate: a small ball not counted yet is counted and a copy of it parked.</summary>
+    /// <summary>A collider entered the gate: a small ball in play not counted yet is counted and noted.</summary>
     public void OnCollisionTriggerEnter(Collider2D other)
     {
         var go = other.gameObject;
         if (!go.activeInHierarchy || !BallLayersUtil.HasBallLayer(go)) return;
         var ball = go.GetComponent<SmallBall>();
-        if (ball == null || ball.IsDestroyed || _ballsInCooldownIndex.Contains(ball)) return;
+        if (ball == null || !ball.InPlay || _ballsInCooldownIndex.Contains(ball)) return;
+        Watch(ball.Manager);
         AddBallToCooldown(ball);
-
-        var t = ball.transform;
-        var copyObject = GameObject.Instantiate(go, t.position, t.rotation, t.parent);
-        copyObject.SetActive(false);
-        var copy = copyObject.GetComponent<SmallBall>()!;
-        copy.Init(ball.GetTargetMaterial());
-        ballsInQueue.Add(new QueuedCopy(copy, ball.Manager, Multiplier, ball.GetBody()?.velocity ?? Vector2.Zero));
+        ballsInQueue.Add(new QueuedCopy(ball, Multiplier));
 
         ApplyMultiplyAnimation(ball);
-        if (label != null) _labelTween = MathObjectsUtil.RestartLabelScale(_labelTween, label.transform, _labelOriginalScale);
+        if (label != null) MathObjectsUtil.PulseLabel(label.transform, _labelOriginalScale);
         MathObjectsUtil.Vibrate(Haptics(ball.Manager));
     }
 
     /// <summary>
-    /// Serves pending copies, the first one first, consuming at most <paramref name="limit"/> units in all
+    /// Serves pending notes, the first one first, consuming at most <paramref name="limit"/> units in all
     /// (<see cref="spawnLimit"/> when 0 or less).
     /// </summary>
-    public void AddBalls(QueuedCopy entry, int limit)
+    public void AddBalls(int limit)
     {
         if (limit <= 0) limit = Math.Max(1, spawnLimit);
-        var count = Math.Min(entry.Units, limit);
-        var copy = entry.Copy;
-        var manager = entry.Manager.IsAlive() ? entry.Manager : copy.Manager;
-        ColorEffect(copy);
-        Haptics(manager)?.MakeMultiplyBalls();
-
-        var extra = Math.Max(0, count - 1);
-        if (manager != null) extra = manager.ClaimExtraBalls(extra);
-        else extra = 0;
-        for (var k = 0; k < extra; k++)
+        while (limit > 0 && ballsInQueue.Count > 0)
         {
-            entry.Velocity *= 0.2f;
-            SpawnFrom(copy, manager!, entry.Velocity);
-        }
+            var entry = ballsInQueue[0];
+            var count = Math.Min(entry.Units, limit);
+            var manager = entry.Manager.IsAlive() ? entry.Manager : SmallBall.LiveGameManager()?.GetBallsManager();
+            ColorEffect(entry.Material);
+            Haptics(manager)?.MakeMultiplyBalls();
 
-        entry.Units -= count;
-        if (entry.Units <= 0)
-        {
-            ballsInQueue.Remove(entry);
-            GameObject.Destroy(copy.gameObject);
-        }
+            var extra = Math.Max(0, count - 1);
+            if (manager != null) extra = manager.ClaimExtraBalls(extra);
+            else extra = 0;
+            for (var k = 0; k < extra; k++)
+            {
+                entry.Velocity *= 0.2f;
+                SpawnFrom(entry, manager!, entry.Velocity);
+            }
 
-        if (limit - count > 0 && ballsInQueue.Count > 0) AddBalls(ballsInQueue[0], limit - count);
+            entry.Units -= count;
+            if (entry.Units <= 0) ballsInQueue.RemoveAt(0);
+            else ballsInQueue[0] = entry;
+            limit -= count;
+        }
     }
 
-    private void SpawnFrom(SmallBall copy, BallsManager manager, Vector2 velocity)
+    private void SpawnFrom(in QueuedCopy entry, BallsManager manager, Vector2 velocity)
     {
-        var p = copy.transform.position;
+        var p = entry.Position;
         var at = FreeSpawnPoint(new Vector2(p.X, p.Y));
-        var ball = manager.CreateBall(copy, copy.transform.parent, new Vector3(at, p.Z));
-        ball.gameObject.SetActive(true);
-        ball.Init(copy.GetTargetMaterial());
+        var ball = manager.CreateBall(entry.Parent, new Vector3(at, p.Z), Quaternion.Identity);
+        if (ball == null) return;
+        ball.Init(entry.Material, entry.Layer);
         ApplyStartAnimation(ball);
         PlayEffect(ball.transform.position);
 
@@ -188,7 +185,7 @@ public sealed partial class ComponentMultiplier : Component
 
     private static void RestoreCollisions(SmallBall ball, Vector2 velocity)
     {
-        if (ball.IsDestroyed || !ball.gameObject.IsAlive()) return;
+        if (!ball.InPlay) return;
         if (ball.Collider != null) ball.Collider.isTrigger = false;
         var body = ball.GetBody();
         if (body == null) return;
@@ -200,6 +197,33 @@ public sealed partial class ComponentMultiplier : Component
     {
         if (!_ballsInCooldownIndex.Add(ball)) return;
         _ballsInCooldown.Add(new BallCooldown(ball, Cooldown));
+    }
+
+    // Listens to the manager of the balls it counts, to forget a ball the moment it leaves play.
+    private void Watch(BallsManager? manager)
+    {
+        if (manager == null || ReferenceEquals(manager, _watched)) return;
+        _onBallLeftPlay ??= ForgetBall;
+        _watched?.BallLeftPlay.Remove(_onBallLeftPlay);
+        _watched = manager;
+        manager.BallLeftPlay.Add(_onBallLeftPlay);
+    }
+
+    /// <summary>A ball left play: it is no longer in cooldown here and no pause of it is pending.</summary>
+    private void ForgetBall(SmallBall ball)
+    {
+        if (_ballsInCooldownIndex.Remove(ball))
+        {
+            for (var i = _ballsInCooldown.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(_ballsInCooldown[i].Ball, ball)) _ballsInCooldown.RemoveAt(i);
+            }
+        }
+
+        for (var i = _releases.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_releases[i].Ball, ball)) _releases.RemoveAt(i);
+        }
     }
 
     private static HapticService? Haptics(BallsManager? manager) => SmallBall.LiveGameManager()?.HapticService ?? manager?.hapticService;

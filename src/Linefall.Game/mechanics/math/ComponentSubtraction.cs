@@ -28,7 +28,6 @@ public sealed class ComponentSubtraction : Component
     private Transform? _cameraTransform;
     private Vector3 _camPosition;
     private float _labelOriginalScale = 1f;
-    private Tween? _labelTween;
     private Renderer? _meshRenderer;
 
     public bool IsDone => value <= 0;
@@ -71,7 +70,7 @@ public sealed class ComponentSubtraction : Component
         value--;
         RefreshLabel();
         if (DisableIfDone()) return;
-        if (label != null) _labelTween = MathObjectsUtil.RestartLabelScale(_labelTween, label.transform, _labelOriginalScale);
+        if (label != null) MathObjectsUtil.PulseLabel(label.transform, _labelOriginalScale);
     }
 
     public void RefreshLabel()
@@ -87,7 +86,7 @@ public sealed class ComponentSubtraction : Component
         if (label != null)
         {
             label.text = "0";
-            _labelTween = MathObjectsUtil.HideLabel(_labelTween, label.transform);
+            MathObjectsUtil.HideLabel(label.transform);
         }
 
         if (_meshRenderer != null)

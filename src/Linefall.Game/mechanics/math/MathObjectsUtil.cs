@@ -20,30 +20,32 @@ public static class MathObjectsUtil
 
     private static readonly ConditionalWeakTable<HapticService, StrongBox<float>> LastVibrated = new();
 
-    public static Tween? RestartLabelScale(Tween? prevTween, Transform label) => RestartLabelScale(prevTween, label, 1f);
-
-    public static Tween? RestartLabelScale(Tween? prevTween, Transform label, float startScale) =>
-        RestartLabelScale(prevTween, label, startScale, startScale * ScaleTarget);
-
     /// <summary>
-    /// A short pulse of the label: up to the target scale in 0.06 s and back in 0.06 s. A pulse that still
-    /// plays is kept as it is (returned unchanged) rather than restarted.
+    /// A short pulse of the label: up to <see cref="ScaleTarget"/> times <paramref name="startScale"/> in 0.06 s and
+    /// back in 0.06 s. A pulse (or a hiding) that still plays is kept as it is: answers false then. The label's
+    /// <see cref="ScaleSteps"/> are reused, so a pulse makes no garbage.
     /// </summary>
-    public static Tween? RestartLabelScale(Tween? prevTween, Transform label, float startScale, float targetScale)
+    public static bool PulseLabel(Transform label, float startScale = 1f) => PulseLabel(label, startScale, startScale * ScaleTarget);
+
+    public static bool PulseLabel(Transform label, float startScale, float targetScale)
     {
-        if (prevTween != null && prevTween.IsActive && prevTween.IsPlaying) return prevTween;
+        var steps = ScaleSteps.Of(label);
+        if (steps.IsPlaying) return false;
         label.localScale = new Vector3(startScale);
-        return Tweens.Sequence()
-            .Append(label.TweenScale(new Vector3(targetScale, targetScale, 1f), PulseStepTime))
-            .Append(label.TweenScale(new Vector3(startScale), PulseStepTime))
-            .SetLink(label.gameObject);
+        steps.Track.Clear()
+            .Then(new Vector3(targetScale, targetScale, 1f), PulseStepTime)
+            .Then(new Vector3(startScale), PulseStepTime);
+        steps.Play();
+        return true;
     }
 
     /// <summary>Stops a running pulse where it is and shrinks the label to nothing in 0.2 s.</summary>
-    public static Tween HideLabel(Tween? prevTween, Transform label)
+    public static ScaleSteps HideLabel(Transform label)
     {
-        if (prevTween != null && prevTween.IsActive && prevTween.IsPlaying) prevTween.Kill();
-        return label.TweenScale(Vector3.Zero, HideTime).SetEase(Ease.InSine).SetLink(label.gameObject);
+        var steps = ScaleSteps.Of(label);
+        steps.Track.Clear().Then(Vector3.Zero, HideTime, Ease.InSine);
+        steps.Play();
+        return steps;
     }
 
     /// <summary>A light vibration, unless one was asked for less than 0.23 s of game time ago.</summary>
