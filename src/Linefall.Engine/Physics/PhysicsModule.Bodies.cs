@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Linefall.Engine;
@@ -230,10 +231,45 @@ public sealed partial class PhysicsModule
     private void Rebuild(Collider2D c)
     {
         if (c.Body == null) return;
+        if (ResizeCircle(c))
+        {
+            if (c.Owner != null) ApplyMassNow(c.Owner);
+            WakeAround(c);
+            return;
+        }
+
         RemoveFixtures(c);
         BuildFixtures(c);
         if (c.Owner != null) ApplyMassNow(c.Owner);
         WakeAround(c);
+    }
+
+    /// <summary>
+    /// A circle whose scale changed keeps its one fixture: the library's shape takes the new radius and centre and the
+    /// broad phase the new bounds, so a ball that grows or shrinks every frame (a gate's swell, a teleport, a burst's
+    /// growth) makes no new fixture, shape and proxies each time. False when it cannot (then it is rebuilt).
+    /// </summary>
+    private bool ResizeCircle(Collider2D c)
+    {
+        if (c is not CircleCollider2D circle || c.Fixtures.Count != 1) return false;
+        var f = c.Fixtures[0];
+        var body = c.Body!;
+        if (f.Shape is not CircleShape shape || f.Body != body) return false;
+        _builder.Begin(c, body, body.Position.ToNumerics(), body.Rotation);
+        var r = circle.radius * _builder.MaxScale;
+        if (!(r > 1e-5f)) return false;
+        shape.Radius = r;
+        shape.Position = _builder.ToBody(circle.offset).ToAether();
+        body.GetTransform(out var xf);
+        for (var i = 0; i < f.ProxyCount; i++)
+        {
+            ref var proxy = ref f.Proxies[i];
+            shape.ComputeAABB(out proxy.AABB, ref xf, proxy.ChildIndex);
+            World.ContactManager.BroadPhase.MoveProxy(proxy.ProxyId, ref proxy.AABB, nkast.Aether.Physics2D.Common.Vector2.Zero);
+        }
+
+        c.BuiltScale = c.transform.lossyScale;
+        return true;
     }
 
     internal void DetachCollider(Collider2D c, bool endContacts)

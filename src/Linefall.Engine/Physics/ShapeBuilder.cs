@@ -46,6 +46,9 @@ internal sealed class ShapeBuilder
         return PhysicsMath.WorldToBody(new NVector2(w.X, w.Y), _origin, _angle);
     }
 
+    /// <summary>The collider's larger scale (x or y) since <see cref="Begin"/>: what a circle's radius is scaled by.</summary>
+    public float MaxScale => _maxScale;
+
     public void AddCircle(NVector2 localCenter, float radius)
     {
         var r = radius * _maxScale;
