@@ -300,7 +300,7 @@ public sealed partial class PhysicsModule
                     {
                         if (g.Tag is not Collider2D other || other == c || g.Body == body) continue;
                         if (g.Body.BodyType == BodyType.Dynamic || !g.Body.Enabled) continue;
-                        if ((f.CollidesWith & g.CollisionCategories) == 0 || (f.CollisionCategories & g.CollidesWith) == 0) continue;
+                        if (!CanTouch(f, g)) continue;
                         g.Body.GetTransform(out var xfB);
                         if (Overlaps(f.Shape, ci, g.Shape, ref xfA, ref xfB)) Contacts.ReportManual(c, other, f.IsSensor || g.IsSensor);
                     }
