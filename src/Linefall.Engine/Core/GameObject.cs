@@ -89,6 +89,9 @@ public sealed class GameObject : ITweenLinkTarget
     /// </summary>
     public int PoolLife { get; internal set; }
 
+    /// <summary>A pool's copy cloned ahead of need and not taken yet: it never woke, so it has nothing to put back.</summary>
+    internal bool ClonedAhead { get; set; }
+
     bool ITweenLinkTarget.IsAlive => !IsDestroyed;
 
     int ITweenLinkTarget.Life => PoolLife;

@@ -129,6 +129,12 @@ public sealed partial class BallsManager : Component
         return ball;
     }
 
+    /// <summary>Clones balls of the template ahead of need until <paramref name="count"/> wait in the pool (see <see cref="GameObjectPool.Fill"/>).</summary>
+    public void KeepBallsReady(int count) => _pools.Balls(ballTemplate)?.Fill(count);
+
+    /// <summary>Clones shells ahead of need until <paramref name="count"/> wait in their pool.</summary>
+    public void KeepShellsReady(int count) => _pools.Shells(ballTemplate)?.Fill(count);
+
     /// <summary>Ends the live ball whose scene object this is; anything else is left alone.</summary>
     public void DestroyBall(GameObject? ball)
     {
