@@ -186,6 +186,13 @@ public sealed class GameObject : ITweenLinkTarget
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T of this object and its children, without garbage.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -11,9 +11,11 @@ public sealed class CircleCollider2D : Collider2D
         set
         {
             _radius = MathF.Max(0.0001f, value);
-            MarkShapeDirty();
+            MarkShapeResized();
         }
     }
+
+    internal override bool ResizesInPlace => true;
 
     internal override void BuildShapes(ShapeBuilder builder) => builder.AddCircle(offset, _radius);
 }

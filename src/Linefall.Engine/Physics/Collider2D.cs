@@ -30,6 +30,13 @@ public abstract class Collider2D : Component
     internal bool Dirty;
     /// <summary>Only pieces were appended since the last build (see <see cref="StripCollider2D"/>).</summary>
     internal bool AppendPending;
+    /// <summary>Only the size or offset changed since the last build: the shape is resized in place when it can be.</summary>
+    internal bool ResizePending;
+    /// <summary>
+    /// The object went into a pool with its body: the fixtures stay on the disabled body (out of the broad phase, no
+    /// contacts) and are taken up again, resized to the object's new size, when the object comes back.
+    /// </summary>
+    internal bool FixturesParked;
     internal int OwnListIndex = -1;
     internal int DetectListIndex = -1;
     internal Vector3 BuiltScale;
@@ -41,6 +48,7 @@ public abstract class Collider2D : Component
     internal PhysicsCallbacks CachedFlags;
     internal int CachedFlagsVersion = -1;
     private bool _subscribed;
+    private Action<GameObject>? _onLayerChanged;
 
     public bool isTrigger
     {
@@ -61,7 +69,7 @@ public abstract class Collider2D : Component
         set
         {
             _offset = value;
-            MarkShapeDirty();
+            MarkShapeResized();
         }
     }
 
@@ -93,6 +101,7 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 point)
     {
         Module?.SyncNow();
+        if (FixturesParked) return false;
         var p = point.ToAether();
         foreach (var f in Fixtures)
         {
@@ -123,13 +132,25 @@ public abstract class Collider2D : Component
         if (Module != null && isActiveAndEnabled) Module.MarkDirty(this);
     }
 
+    /// <summary>Only the size or offset changed: a shape that can be resized in place keeps its fixture.</summary>
+    protected void MarkShapeResized()
+    {
+        if (Module == null || !isActiveAndEnabled) return;
+        if (ResizesInPlace) Module.MarkResized(this);
+        else Module.MarkDirty(this);
+    }
+
+    /// <summary>Whether a change of size or offset can keep the fixture (a circle takes a new radius and centre).</summary>
+    internal virtual bool ResizesInPlace => false;
+
     protected internal override void OnEnable()
     {
         var module = PhysicsModule.For(Runtime.Current);
         if (module == null) return;
         if (!_subscribed)
         {
-            gameObject.LayerChanged += OnLayerChanged;
+            // One delegate for the component's life: a pooled ball is enabled again at every take.
+            gameObject.LayerChanged += _onLayerChanged ??= OnLayerChanged;
             _subscribed = true;
         }
 
@@ -140,14 +161,24 @@ public abstract class Collider2D : Component
     {
         if (_subscribed)
         {
-            gameObject.LayerChanged -= OnLayerChanged;
+            gameObject.LayerChanged -= _onLayerChanged;
             _subscribed = false;
         }
 
-        Module?.DetachCollider(this, endContacts: true);
+        if (Module == null) return;
+        if (ParksWithBody()) Module.ParkCollider(this);
+        else Module.DetachCollider(this, endContacts: true);
     }
 
     protected internal override void OnDestroy() => Module?.DetachCollider(this, endContacts: true);
+
+    /// <summary>
+    /// The whole object is going inactive with the rigidbody it sits on (a ball going back to its pool): its one
+    /// resizable fixture can wait on the disabled body instead of being made again when the object comes back.
+    /// </summary>
+    private bool ParksWithBody() =>
+        ResizesInPlace && !gameObject.activeInHierarchy && Owner != null && Owner.gameObject == gameObject
+        && Body != null && Body == Owner.Body && Fixtures.Count == 1 && Fixtures[0].Body == Body;
 
     private void OnLayerChanged(GameObject _) => Module?.Refilter(this);
 }

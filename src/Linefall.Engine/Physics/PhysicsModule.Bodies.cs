@@ -11,6 +11,7 @@ public sealed partial class PhysicsModule
     private QueryReportFixtureDelegate? _wakeCallback;
     private Fixture? _wakeQuery;
     private readonly BodyBlocks _bodyBlocks = new();
+    private readonly List<Collider2D> _collidersBelow = new();
 
     /// <summary>Touching pairs reserved per body: a ball in a dense pile touches about three others and a wall.</summary>
     internal const int PairsPerBody = 3;
@@ -29,6 +30,13 @@ public sealed partial class PhysicsModule
     internal void RegisterBody(Rigidbody2D rb)
     {
         if (rb.Body == null) rb.CreateBody(this);
+        // A collider parked with the body but switched off meanwhile must not come back into the world with it.
+        for (var i = rb.Attached.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Attached[i];
+            if (c.FixturesParked && !c.isActiveAndEnabled) DetachCollider(c, endContacts: false);
+        }
+
         rb.Body!.Enabled = rb.simulated;
         if (rb.ListIndex < 0)
         {
@@ -37,7 +45,9 @@ public sealed partial class PhysicsModule
         }
 
         // Colliders below may have been waiting on a static body of their own: move them onto this body.
-        foreach (var c in rb.GetComponentsInChildren<Collider2D>()) MarkDirty(c);
+        rb.gameObject.GetComponentsInChildren(_collidersBelow);
+        foreach (var c in _collidersBelow) MarkDirty(c);
+        _collidersBelow.Clear();
         foreach (var j in _joints)
         {
             if (j.connectedBody == rb || j.gameObject == rb.gameObject) MarkJointDirty(j);
@@ -83,9 +93,54 @@ public sealed partial class PhysicsModule
         c.Module = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.AppendPending = false;
+        c.ResizePending = false;
         if (c.Dirty) return;
         c.Dirty = true;
         _dirtyColliders.Add(c);
+    }
+
+    /// <summary>
+    /// Only the collider's size or offset changed: its fixture is resized in place before the next step or query
+    /// (touching pairs carry on), unless a full build is waiting anyway or it has no single fixture yet.
+    /// </summary>
+    internal void MarkResized(Collider2D c)
+    {
+        if (c.Dirty) return;
+        if (c.Body == null || c.Fixtures.Count != 1 || c.FixturesParked)
+        {
+            MarkDirty(c);
+            return;
+        }
+
+        c.ResizePending = true;
+        c.Dirty = true;
+        _dirtyColliders.Add(c);
+    }
+
+    /// <summary>The collider's object went inactive with its body: its contacts end, its fixture waits on the body.</summary>
+    internal void ParkCollider(Collider2D c)
+    {
+        Contacts.EndAllFor(c);
+        c.FixturesParked = true;
+    }
+
+    /// <summary>
+    /// A parked collider is back on the same body: its fixture takes the object's layer, trigger flag, material and
+    /// size again. False when it is not where it was parked (it is then built from scratch).
+    /// </summary>
+    private bool Unpark(Collider2D c, Rigidbody2D? owner)
+    {
+        c.FixturesParked = false;
+        if (owner == null || owner != c.Owner || c.Body != owner.Body || c.Fixtures.Count != 1 || c.Fixtures[0].Body != c.Body) return false;
+        var f = c.Fixtures[0];
+        ApplyFilter(f, c.gameObject.layer);
+        f.IsSensor = c.isTrigger;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        if (!ResizeCircle(c)) return false;
+        ApplyMassNow(owner);
+        WakeAround(c);
+        return true;
     }
 
     /// <summary>
@@ -128,9 +183,12 @@ public sealed partial class PhysicsModule
             var c = _dirtyColliders[i];
             c.Dirty = false;
             var append = c.AppendPending;
+            var resize = c.ResizePending;
             c.AppendPending = false;
+            c.ResizePending = false;
             if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
             if (append && c.Body != null && c is StripCollider2D strip) AppendPieces(strip);
+            else if (resize && c.Body != null) Rebuild(c);
             else Attach(c);
         }
 
@@ -152,6 +210,7 @@ public sealed partial class PhysicsModule
     private void Attach(Collider2D c)
     {
         var owner = FindOwner(c);
+        if (c.FixturesParked && Unpark(c, owner)) return;
         RemoveFixtures(c);
         if (owner != c.Owner)
         {
@@ -268,7 +327,14 @@ public sealed partial class PhysicsModule
             World.ContactManager.BroadPhase.MoveProxy(proxy.ProxyId, ref proxy.AABB, nkast.Aether.Physics2D.Common.Vector2.Zero);
         }
 
-        c.BuiltScale = c.transform.lossyScale;
+        var t = c.transform;
+        c.BuiltScale = t.lossyScale;
+        if (c.Owner != null && c.Owner.transform != t)
+        {
+            c.BuiltRelativePosition = PhysicsMath.WorldToBody(t.position2D, body.Position.ToNumerics(), body.Rotation);
+            c.BuiltRelativeAngle = PhysicsMath.AngleZ(t.rotation) - body.Rotation;
+        }
+
         return true;
     }
 
@@ -286,6 +352,7 @@ public sealed partial class PhysicsModule
 
         c.Owner = null;
         c.Body = null;
+        c.FixturesParked = false;
         if (c.DetectListIndex >= 0) RemoveAt(_detectors, c, c.DetectListIndex, (x, i) => x.DetectListIndex = i);
         c.DetectListIndex = -1;
     }

@@ -5,7 +5,6 @@ using NVector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Matrix4x4 = System.Numerics.Matrix4x4;
 using Quaternion = System.Numerics.Quaternion;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Linefall.Engine;
 
@@ -14,6 +13,7 @@ namespace Linefall.Engine;
 public sealed partial class PhysicsModule
 {
     private readonly List<Fixture> _overlapCandidates = new();
+    private bool _anyAnchorsDirty;
     private QueryReportFixtureDelegate? _overlapCallback;
 
     /// <summary>Pushes moved transforms to the bodies; with a step length, also prepares scripted moves and gravity scale.</summary>
@@ -94,6 +94,7 @@ public sealed partial class PhysicsModule
             {
                 rb.BuiltScale = scale;
                 rb.AnchorsDirty = true;
+                _anyAnchorsDirty = true;
             }
 
             for (var i = 0; i < rb.Attached.Count; i++)
@@ -152,6 +153,9 @@ public sealed partial class PhysicsModule
             }
         }
 
+        // Anchors follow a body's scale; most steps no body was rescaled, and nothing below needs a look.
+        if (!_anyAnchorsDirty) return;
+        _anyAnchorsDirty = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
@@ -302,7 +306,7 @@ public sealed partial class PhysicsModule
                         if (g.Body.BodyType == BodyType.Dynamic || !g.Body.Enabled) continue;
                         if (!CanTouch(f, g)) continue;
                         g.Body.GetTransform(out var xfB);
-                        if (Overlaps(f.Shape, ci, g.Shape, ref xfA, ref xfB)) Contacts.ReportManual(c, other, f.IsSensor || g.IsSensor);
+                        if (Overlap.Any(f.Shape, ci, g.Shape, ref xfA, ref xfB)) Contacts.ReportManual(c, other, f.IsSensor || g.IsSensor);
                     }
                 }
             }
@@ -310,16 +314,6 @@ public sealed partial class PhysicsModule
 
         _overlapCandidates.Clear();
         Contacts.EndManualPass();
-    }
-
-    internal static bool Overlaps(nkast.Aether.Physics2D.Collision.Shapes.Shape a, int childA, nkast.Aether.Physics2D.Collision.Shapes.Shape b, ref AetherTransform xfA, ref AetherTransform xfB)
-    {
-        for (var cj = 0; cj < b.ChildCount; cj++)
-        {
-            if (Collision.TestOverlap(a, childA, b, cj, ref xfA, ref xfB)) return true;
-        }
-
-        return false;
     }
 
     private void CheckJointBreaks()

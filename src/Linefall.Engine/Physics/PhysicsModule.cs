@@ -54,6 +54,9 @@ public sealed partial class PhysicsModule : RuntimeModule
 
     internal PhysicsQueries Queries { get; }
 
+    /// <summary>The garbage-free shape overlap test of the engine's own checks and queries.</summary>
+    internal ShapeOverlap Overlap { get; } = new();
+
     internal float LastInverseStep { get; private set; } = 50f;
 
     /// <summary>Fired after every world step (contacts dispatched) with the step's length; ropes step here, so they

@@ -95,7 +95,7 @@ internal sealed class PhysicsQueries
                 continue;
             }
 
-            if (PhysicsModule.Overlaps(_circle, 0, f.Shape, ref xf, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
+            if (_module.Overlap.Any(_circle, 0, f.Shape, ref xf, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
         }
 
         _candidates.Clear();
@@ -197,7 +197,7 @@ internal sealed class PhysicsQueries
             {
                 if (!Accept(f, mask, triggers)) continue;
                 f.Body.GetTransform(out var xfB);
-                if (PhysicsModule.Overlaps(shape, 0, f.Shape, ref identity, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
+                if (_module.Overlap.Any(shape, 0, f.Shape, ref identity, ref xfB)) count = Add((Collider2D)f.Tag, results, count, stamp);
             }
         }
 
@@ -210,7 +210,7 @@ internal sealed class PhysicsQueries
     public int OverlapCollider(Collider2D self, int mask, Collider2D[] results, bool includeTriggers)
     {
         _module.SyncNow();
-        if (results.Length == 0 || self.Body == null) return 0;
+        if (results.Length == 0 || self.Body == null || self.FixturesParked) return 0;
         var stamp = ++_stamp;
         self.QueryStamp = stamp;
         var count = 0;
@@ -225,7 +225,7 @@ internal sealed class PhysicsQueries
                 {
                     if (g.Tag == self || !Accept(g, mask, includeTriggers)) continue;
                     g.Body.GetTransform(out var xfB);
-                    if (PhysicsModule.Overlaps(f.Shape, ci, g.Shape, ref xfA, ref xfB)) count = Add((Collider2D)g.Tag, results, count, stamp);
+                    if (_module.Overlap.Any(f.Shape, ci, g.Shape, ref xfA, ref xfB)) count = Add((Collider2D)g.Tag, results, count, stamp);
                 }
             }
         }
