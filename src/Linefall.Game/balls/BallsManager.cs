@@ -135,6 +135,13 @@ public sealed partial class BallsManager : Component
     /// <summary>Clones shells ahead of need until <paramref name="count"/> wait in their pool.</summary>
     public void KeepShellsReady(int count) => _pools.Shells(ballTemplate)?.Fill(count);
 
+    /// <summary>Clones the two splashes of a popping ball ahead of need until <paramref name="count"/> of each wait in their pools.</summary>
+    public void KeepPopEffectsReady(int count)
+    {
+        _effects.Fill(ballSplashTemplate0, count);
+        _effects.Fill(ballSplashTemplate1, count);
+    }
+
     /// <summary>Ends the live ball whose scene object this is; anything else is left alone.</summary>
     public void DestroyBall(GameObject? ball)
     {

@@ -9,10 +9,13 @@ public sealed partial class GameManager
     /// <summary>Shells kept ready in a level with teleports: more than the recorded answers ever had in transit at once (35).</summary>
     public const int TeleportShellsReady = 48;
 
+    /// <summary>Splashes of each kind kept ready for popping balls (every level has its dead zones, some their spikes and saws).</summary>
+    public const int PopEffectsReady = 8;
+
     /// <summary>
     /// Clones, before play, the balls the level will have: its own (a level that starts in a border chunk takes
     /// them at once, a big ball's burst takes its share during play) and as many more as its multiplier gates could
-    /// make of them, up to the live-ball ceiling; and shells for its teleports. Cloned copies wait asleep, so the
+    /// make of them, up to the live-ball ceiling; shells for its teleports; splashes for balls that pop. Cloned copies wait asleep, so the
     /// simulation is as it would be with copies cloned when taken.
     /// </summary>
     private void KeepPoolsReady()
@@ -25,5 +28,6 @@ public sealed partial class GameManager
         foreach (var gate in level.GetComponentsInChildren<ComponentMultiplier>()) factor = Math.Min(factor * gate.Multiplier, manager.LiveBallsCeiling);
         manager.KeepBallsReady(factor > 1 ? Math.Max(own, Math.Min(own * factor, manager.LiveBallsCeiling)) : own);
         if (level.GetComponentInChildren<Teleport>() != null) manager.KeepShellsReady(TeleportShellsReady);
+        manager.KeepPopEffectsReady(PopEffectsReady);
     }
 }
