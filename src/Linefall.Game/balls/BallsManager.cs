@@ -130,7 +130,14 @@ public sealed partial class BallsManager : Component
     }
 
     /// <summary>Clones balls of the template ahead of need until <paramref name="count"/> wait in the pool (see <see cref="GameObjectPool.Fill"/>).</summary>
-    public void KeepBallsReady(int count) => _pools.Balls(ballTemplate)?.Fill(count);
+    public void KeepBallsReady(int count)
+    {
+        _pools.Balls(ballTemplate)?.Fill(count, copy => copy.GetComponent<SmallBall>()?.PrepareInPool());
+        // The registry grows to the same size then, not when a gate's balls first take it past its size.
+        _activeBalls.EnsureCapacity(count);
+        _activeBallsIndex.EnsureCapacity(count);
+        _animating.EnsureCapacity(count);
+    }
 
     /// <summary>Clones shells ahead of need until <paramref name="count"/> wait in their pool.</summary>
     public void KeepShellsReady(int count) => _pools.Shells(ballTemplate)?.Fill(count);
