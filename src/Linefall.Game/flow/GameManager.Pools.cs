@@ -6,8 +6,11 @@ namespace States;
 // What a level's play will take from the balls manager's pools, cloned as the level begins rather than while it is played.
 public sealed partial class GameManager
 {
-    /// <summary>Shells kept ready in a level with teleports: more than the recorded answers ever had in transit at once (35).</summary>
-    public const int TeleportShellsReady = 48;
+    /// <summary>
+    /// Shells kept ready in a level with teleports or flamethrowers: more than the recorded answers ever had in
+    /// transit or burning at once (35).
+    /// </summary>
+    public const int ShellsReady = 48;
 
     /// <summary>Splashes of each kind kept ready for popping balls (every level has its dead zones, some their spikes and saws).</summary>
     public const int PopEffectsReady = 8;
@@ -15,8 +18,8 @@ public sealed partial class GameManager
     /// <summary>
     /// Clones, before play, the balls the level will have: its own (a level that starts in a border chunk takes
     /// them at once, a big ball's burst takes its share during play) and as many more as its multiplier gates could
-    /// make of them, up to the live-ball ceiling; shells for its teleports; splashes for balls that pop. Cloned copies wait asleep, so the
-    /// simulation is as it would be with copies cloned when taken.
+    /// make of them, up to the live-ball ceiling; shells for its teleports and flamethrowers; splashes for balls
+    /// that pop. Cloned copies wait asleep, so the simulation is as it would be with copies cloned when taken.
     /// </summary>
     private void KeepPoolsReady()
     {
@@ -27,7 +30,7 @@ public sealed partial class GameManager
         var factor = 1;
         foreach (var gate in level.GetComponentsInChildren<ComponentMultiplier>()) factor = Math.Min(factor * gate.Multiplier, manager.LiveBallsCeiling);
         manager.KeepBallsReady(factor > 1 ? Math.Max(own, Math.Min(own * factor, manager.LiveBallsCeiling)) : own);
-        if (level.GetComponentInChildren<Teleport>() != null) manager.KeepShellsReady(TeleportShellsReady);
+        if (level.GetComponentInChildren<Teleport>() != null || level.GetComponentInChildren<Flamethrower>() != null) manager.KeepShellsReady(ShellsReady);
         manager.KeepPopEffectsReady(PopEffectsReady);
     }
 }
