@@ -24,6 +24,13 @@ public sealed class Routine
         Owner = owner;
     }
 
+    private Routine()
+    {
+    }
+
+    /// <summary>A reusable record made ahead of need: nothing to run yet.</summary>
+    internal static Routine Unused() => new() { Reusable = true, IsRunning = false };
+
     /// <summary>The component whose life bounds this routine (null: only stopped by hand or by a scene load).</summary>
     public Component? Owner { get; private set; }
 

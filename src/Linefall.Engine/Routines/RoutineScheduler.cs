@@ -62,6 +62,12 @@ public sealed class RoutineScheduler
         Advance(r);
     }
 
+    /// <summary>Makes records for routines run without a handle until <paramref name="count"/> wait unused (see <see cref="Run"/>).</summary>
+    public void KeepRecordsReady(int count)
+    {
+        while (_free.Count < count) _free.Push(Routine.Unused());
+    }
+
     public void StopOwnedBy(Component owner)
     {
         for (var i = _routines.Count - 1; i >= 0; i--)

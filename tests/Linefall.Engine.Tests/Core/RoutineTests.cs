@@ -170,6 +170,8 @@ public sealed class RoutineTests : IDisposable
             _host.RunFrames(20);
         }
 
+        // The first round runs on records made ahead, the next ones on records of routines that ended.
+        Runtime.Current!.Routines.KeepRecordsReady(waits.Length);
         Round();
         for (var i = 0; i < waits.Length; i++) Assert.Equal(started[i].Frames, run[i].Frames);
         // A routine of a record that ended leaves the scheduler, whatever it waited for.

@@ -20,6 +20,9 @@ public sealed partial class Teleport : Component
     public const float ExitSpread = 2f;
     private const int PlacementTries = 12;
 
+    /// <summary>Passages kept ready per teleport: more than the recorded answers had under way at once (35).</summary>
+    public const int TransitsReady = 48;
+
     public Transform? OtherEnd;
     public float ShootForce = 3f;
 
@@ -52,6 +55,9 @@ public sealed partial class Teleport : Component
 
     protected override void Start()
     {
+        // Records for the balls in transit at once, made now rather than as the first balls pass.
+        while (_transits.Count < TransitsReady) _transits.Push(new Transit(this));
+        Runtime.Current?.Routines.KeepRecordsReady(TransitsReady);
         _audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _audioSource.playOnAwake = false;
         _audioSource.clip ??= GameSounds.CupTick;
