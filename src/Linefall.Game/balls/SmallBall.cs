@@ -109,19 +109,6 @@ public sealed class SmallBall : Component, BombInteractable, BlackHoleTrigger, B
         SetMaterial(material);
     }
 
-    /// <summary>
-    /// For a copy cloned ahead into the pool: its renderer's property table is given the shading values a ball
-    /// gets and emptied again, so that the first colouring of the ball in play finds the table at its working size.
-    /// </summary>
-    internal void PrepareInPool()
-    {
-        if (meshRenderer == null) return;
-        BallsMaterialManager.SetPropertiesForRenderer(meshRenderer, PoolSizingMaterial);
-        meshRenderer.properties.Clear();
-    }
-
-    private static readonly ShadingMaterial PoolSizingMaterial = new();
-
     /// <summary>Moves the ball to <paramref name="layer"/> first, then as <see cref="Init(ShadingMaterial?)"/>.</summary>
     public void Init(ShadingMaterial? material, int layer)
     {
