@@ -76,6 +76,7 @@ public sealed class GameObjectPool
     {
         var wanted = Math.Min(count, Capacity);
         if (_parked.Count >= wanted) return;
+        Runtime.Current?.Lifecycle.ReserveFor(Template, wanted - _parked.Count);
         var holder = Holder();
         while (_parked.Count < wanted)
         {
