@@ -8,8 +8,8 @@ namespace Linefall.Bench;
 
 /// <summary>
 /// `level N --timeline`: where in a play the time goes. One line per virtual second of one more play of the first
-/// solution (seed 1), averaged over its frames: the wall time of a world step, the small balls in play, the dynamic
-/// bodies awake and of them those at rest (slow enough for the library to let them sleep), the bodies that may take
+/// solution (seed 1), averaged over its frames: the wall time of a world step, the small balls in play, the bodies of
+/// the world (walls, lines, parked balls and all), the dynamic bodies awake and of them those at rest (slow enough for the library to let them sleep), the bodies that may take
 /// the continuous pass and of them the bullets, the contacts the library keeps, how many of them touch, and how
 /// many have a sensor on one side (a trigger zone: the library keeps and tests these too), and how
 /// many take the time of impact pass (by the library's own test).
@@ -25,6 +25,7 @@ public sealed class LevelTimeline
     private int _frames;
     private long _balls;
     private long _awake;
+    private long _bodies;
     private long _continuous;
     private long _bullets;
     private long _contacts;
@@ -50,6 +51,7 @@ public sealed class LevelTimeline
         var world = host.Physics.World;
         _frames++;
         _balls += GameManager.Instance?.GetBallsManager()?.GetActiveBallsAmount() ?? 0;
+        _bodies += world.BodyList.Count;
         foreach (var body in world.BodyList)
         {
             if (body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
@@ -73,7 +75,7 @@ public sealed class LevelTimeline
         var ms = (_clock.ElapsedTicks - _secondStartTicks) * 1000.0 / Stopwatch.Frequency;
         var f = (double)_frames;
         _lines.Add(string.Create(CultureInfo.InvariantCulture,
-            $"t={_second} world_step_ms={(steps > 0 ? ms / steps : 0):F3} balls={_balls / f:F0} awake={_awake / f:F0} continuous={_continuous / f:F0} bullets={_bullets / f:F0} contacts={_contacts / f:F0} touching={_touching / f:F0} sensor_pairs={_sensors / f:F0} toi_pairs={_toiPairs / f:F0} still={_still / f:F0}"));
+            $"t={_second} world_step_ms={(steps > 0 ? ms / steps : 0):F3} balls={_balls / f:F0} bodies={_bodies / f:F0} awake={_awake / f:F0} continuous={_continuous / f:F0} bullets={_bullets / f:F0} contacts={_contacts / f:F0} touching={_touching / f:F0} sensor_pairs={_sensors / f:F0} toi_pairs={_toiPairs / f:F0} still={_still / f:F0}"));
         _second = second;
         Reset();
     }
@@ -101,6 +103,6 @@ public sealed class LevelTimeline
         _secondStartTicks = _clock.ElapsedTicks;
         _secondStartSteps = _host!.Physics.StepCount;
         _frames = 0;
-        _balls = _awake = _continuous = _bullets = _contacts = _touching = _toiPairs = _still = _sensors = 0;
+        _balls = _bodies = _awake = _continuous = _bullets = _contacts = _touching = _toiPairs = _still = _sensors = 0;
     }
 }

@@ -74,6 +74,7 @@ public sealed partial class BallsManager : Component
         if (ball == null || _activeBallsIndex.ContainsKey(ball.gameObject)) return;
         _activeBallsIndex[ball.gameObject] = ball;
         _activeBalls.Add(ball);
+        ApplyRest(ball);
         ball.OnRegistered(this);
     }
 

@@ -42,6 +42,17 @@ public sealed partial class GameManager
         GameData.Inst().SetSkipFirstGamePart();
     }
 
+    /// <summary>
+    /// While a stage waits for the player's lines the balls lie in a pile and may sleep, costing the physics step
+    /// nothing however long the player thinks; every other state keeps them awake (see <see cref="BallsManager.BallsMayRest"/>).
+    /// </summary>
+    private void LetWaitingBallsRest()
+    {
+        var session = _sessionData;
+        if (ballsManager == null || ballsManager.IsDestroyed || session == null) return;
+        ballsManager.BallsMayRest = session.GetGameState() == GameState.BorderPhase && session.IsBorderPhaseState(BorderPhaseState.Draw);
+    }
+
     /// <summary>The last allowed line was drawn: the camera sinks towards the chunk's finish and the balls fall.</summary>
     public void OnLatchRemoval()
     {

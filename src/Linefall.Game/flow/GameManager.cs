@@ -228,6 +228,7 @@ public sealed partial class GameManager : Component, LassoPhaseListener
         // 3: the session.
         var session = new SessionData();
         _sessionData = session;
+        session.OnStateChanged += LetWaitingBallsRest;
         session.SetLevelIndex(levelIndex);
         session.SetLassoPhaseState(LassoPhaseState.Draw);
 
