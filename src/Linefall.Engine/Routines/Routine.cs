@@ -37,6 +37,15 @@ public sealed class Routine
     /// <summary>A record the scheduler reuses once the routine has ended (started without a handle).</summary>
     internal bool Reusable { get; init; }
 
+    /// <summary>Lets go of what an ended reusable record still points at (its owner may belong to a scene that is gone).</summary>
+    internal void Forget()
+    {
+        Stack.Clear();
+        Owner = null;
+        Condition = null;
+        Other = null;
+    }
+
     /// <summary>Makes an ended reusable record run <paramref name="body"/> for <paramref name="owner"/>.</summary>
     internal void Restart(IEnumerator body, Component? owner)
     {

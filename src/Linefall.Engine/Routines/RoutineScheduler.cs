@@ -296,6 +296,7 @@ public sealed class RoutineScheduler
 
             // A record still inside its own resume (it was stopped from there) is left to the collector.
             if (!r.Reusable || r.Resuming) continue;
+            r.Forget();
             if (_passing) _freeAfterPass.Add(r);
             else _free.Push(r);
         }
