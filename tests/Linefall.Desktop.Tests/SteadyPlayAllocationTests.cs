@@ -35,14 +35,14 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     /// <summary>
     /// Levels whose steady window still allocates, and why: the first take of a ball or shell cloned ahead builds its
     /// physics body and fixture then (the physics layer's part; 19 and 33 multiplier gates, 22, 29, 53 teleports, 37 a
-    /// chunk's colliders coming to life, 56 a black hole's first swallow); rockets are still cloned per shot, with their
-    /// smoke (30, 57); and the rocket levels 23 and 51 have too short a window before a ball reaches the cup.
+    /// chunk's colliders coming to life); rockets are still cloned per shot, with their smoke (30, 57); and the rocket
+    /// levels 23 and 51 have too short a window before a ball reaches the cup.
     /// </summary>
-    private static readonly int[] NotYet = [19, 22, 23, 29, 30, 33, 37, 51, 53, 56, 57];
+    private static readonly int[] NotYet = [19, 22, 23, 29, 30, 33, 37, 51, 53, 57];
 
     /// <summary>
     /// Every shipped level but those: plain drawn lines (0-5), lasso levels (6-9, 32, 36, 42, ...), multiplier and
-    /// subtraction gates (10, 35, 39), teleports (58), spikes, saws, flamethrowers, black holes, bombs, fans, buttons,
+    /// subtraction gates (10, 35, 39), teleports (56, 58), spikes, saws, flamethrowers, black holes, bombs, fans, buttons,
     /// spinners, bumpers, pins and moving parts; each level plays a few hundred frames.
     /// </summary>
     public static IEnumerable<object[]> Levels() =>
