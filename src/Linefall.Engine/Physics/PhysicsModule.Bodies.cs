@@ -12,6 +12,7 @@ public sealed partial class PhysicsModule
     private Fixture? _wakeQuery;
     private readonly BodyBlocks _bodyBlocks = new();
     private readonly List<Collider2D> _collidersBelow = new();
+    private readonly List<Rigidbody2D> _builtAhead = new();
 
     /// <summary>Touching pairs reserved per body: a ball in a dense pile touches about three others and a wall.</summary>
     internal const int PairsPerBody = 3;
@@ -30,6 +31,8 @@ public sealed partial class PhysicsModule
     internal void RegisterBody(Rigidbody2D rb)
     {
         if (rb.Body == null) rb.CreateBody(this);
+        // Awake now: its own OnDestroy takes the body out of the world from here on.
+        rb.BuiltAhead = false;
         // A collider parked with the body but switched off meanwhile must not come back into the world with it.
         for (var i = rb.Attached.Count - 1; i >= 0; i--)
         {
@@ -117,6 +120,51 @@ public sealed partial class PhysicsModule
         _dirtyColliders.Add(c);
     }
 
+    /// <summary>
+    /// A pooled copy cloned ahead and never enabled gets its body now, disabled, with the one fixture of each resizable
+    /// collider on its object parked on it: its first take then makes neither, as a ball back from play does.
+    /// </summary>
+    internal void BuildParked(Rigidbody2D rb)
+    {
+        if (rb.Body != null || rb.gameObject.activeInHierarchy || World.IsLocked) return;
+        rb.CreateBody(this);
+        var body = rb.Body!;
+        body.Enabled = false;
+        rb.BuiltAhead = true;
+        _builtAhead.Add(rb);
+        var components = rb.gameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider2D c || !c.ResizesInPlace || !c.enabled || c.Body != null || c.IsDestroyed) continue;
+            c.Module = this;
+            if (c.Id == 0) c.Id = _nextColliderId++;
+            c.Owner = rb;
+            c.Body = body;
+            rb.Attached.Add(c);
+            BuildFixtures(c);
+            c.FixturesParked = true;
+        }
+
+        ApplyMassNow(rb);
+    }
+
+    /// <summary>
+    /// Copies built ahead that died without ever being enabled (a pool's spares when their scene ended) never heard
+    /// their OnDestroy: their bodies leave the world here, when the next scene has loaded.
+    /// </summary>
+    protected internal override void OnSceneLoaded(string sceneName)
+    {
+        for (var i = _builtAhead.Count - 1; i >= 0; i--)
+        {
+            var rb = _builtAhead[i];
+            if (rb.BuiltAhead && !(rb.IsDestroyed || rb.gameObject.IsDestroyed)) continue;
+            if (rb.BuiltAhead) RemoveBody(rb);
+            rb.BuiltAhead = false;
+            _builtAhead[i] = _builtAhead[^1];
+            _builtAhead.RemoveAt(_builtAhead.Count - 1);
+        }
+    }
+
     /// <summary>The collider's object went inactive with its body: its contacts end, its fixture waits on the body.</summary>
     internal void ParkCollider(Collider2D c)
     {
@@ -139,6 +187,12 @@ public sealed partial class PhysicsModule
         f.Restitution = c.bounciness;
         if (!ResizeCircle(c)) return false;
         ApplyMassNow(owner);
+        if (c.detectNonDynamicContacts && c.DetectListIndex < 0)
+        {
+            c.DetectListIndex = _detectors.Count;
+            _detectors.Add(c);
+        }
+
         WakeAround(c);
         return true;
     }

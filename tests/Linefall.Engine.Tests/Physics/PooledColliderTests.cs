@@ -87,4 +87,52 @@ public sealed class PooledColliderTests
         scene.Simulate(1);
         Assert.Single(circle.Fixtures);
     }
+
+    [Fact]
+    public void A_copy_built_parked_ahead_of_its_first_take_brings_that_body_and_fixture_into_the_world()
+    {
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.StaticBox(new Vector2(0, -1), new Vector2(10, 1), name: "floor");
+        var recorder = floor.AddComponent<ContactRecorder>();
+        var template = PhysicsScene.Ball(new Vector2(0, 0.1f), 0.5f);
+        template.SetActive(false);
+        var copy = GameObject.Instantiate(template);
+        var rb = copy.GetComponent<Rigidbody2D>()!;
+        var circle = copy.GetComponent<CircleCollider2D>()!;
+
+        rb.BuildParked();
+        var body = rb.Body;
+        var fixture = Assert.Single(circle.Fixtures);
+        Assert.NotNull(body);
+        Assert.False(body.Enabled);
+        scene.Simulate(5);
+        Assert.Equal(0, recorder.Count("enter"));
+
+        copy.SetActive(true);
+        scene.Simulate(30);
+
+        Assert.Same(body, rb.Body);
+        Assert.Same(fixture, Assert.Single(circle.Fixtures));
+        Assert.True(body.Enabled);
+        Assert.Equal(1, recorder.Count("enter"));
+        Assert.True(copy.transform.position.Y > -0.1f, "the copy rests on the floor");
+    }
+
+    [Fact]
+    public void A_copy_built_ahead_and_never_taken_leaves_the_world_with_its_scene()
+    {
+        using var scene = new PhysicsScene();
+        var runtime = scene.Host.Runtime;
+        runtime.Scenes.Register("Empty", () => new GameObject("scene root"));
+        runtime.Scenes.LoadSceneNow("Empty");
+        var bodies = scene.Module.WorldBodyCount;
+        var template = PhysicsScene.Ball(new Vector2(0, 3), 0.5f);
+        template.SetActive(false);
+        for (var i = 0; i < 3; i++) GameObject.Instantiate(template).GetComponent<Rigidbody2D>()!.BuildParked();
+        Assert.Equal(bodies + 4, scene.Module.WorldBodyCount);
+
+        runtime.Scenes.LoadSceneNow("Empty");
+
+        Assert.Equal(bodies, scene.Module.WorldBodyCount);
+    }
 }
