@@ -15,7 +15,8 @@ namespace Linefall.Bench;
 /// level: how many times faster than real time the game ran, the median cost of a frame per fixed step it held, the
 /// managed memory a frame allocated (median and mean over the frames from the first stroke on), what the physics
 /// library allocated inside its own steps (the game's contact callbacks inside the step not counted), what the game
-/// itself allocated (the rest) and the share of frames in which it allocated nothing, the gen0 collections, the
+/// itself allocated (the rest; its mean also without each play's first frame, where a level that starts in a border chunk
+/// begins and fills its pools) and the share of frames in which it allocated nothing, the gen0 collections, the
 /// most balls in play, the share of plays won, and a fingerprint of the final physics states (equal before and
 /// after a change exactly when the change left every play's simulation bit for bit as it was).
 /// With --alloc-types it also lists the types the plays allocated most (sampled by the runtime); with --timeline it
@@ -120,6 +121,7 @@ public static class LevelBench
             $"alloc_kb_per_frame={samples.AllocKbMedian:F2} alloc_kb_per_frame_mean={samples.AllocKbMean:F2} " +
             $"aether_alloc_kb_per_frame={samples.PhysicsAllocKbMedian:F2} aether_alloc_kb_per_frame_mean={samples.PhysicsAllocKbMean:F2} " +
             $"game_alloc_kb_per_frame={samples.GameAllocKbMedian:F2} game_alloc_kb_per_frame_mean={samples.GameAllocKbMean:F2} game_alloc_free_frames={samples.GameAllocFreeShare:F2} " +
+            $"game_alloc_kb_per_frame_mean_after_start={samples.GameAllocKbMeanAfterStart:F2} " +
             $"gen0={samples.Gen0Collections} peak_balls={samples.PeakBalls} win_rate={(double)wins / plays:F2} plays={plays} fingerprint={samples.Fingerprint:x16}");
     }
 
@@ -221,6 +223,7 @@ public static class LevelBench
         private readonly List<double> _allocKb = new(1 << 16);
         private readonly List<double> _physicsAllocKb = new(1 << 16);
         private readonly List<double> _gameAllocKb = new(1 << 16);
+        private readonly List<double> _gameAllocKbAfterStart = new(1 << 16);
         private readonly Stopwatch _clock = new();
         private HeadlessHost? _host;
         private long _lastTicks;
@@ -229,6 +232,7 @@ public static class LevelBench
         private long _lastSteps;
         private int _gen0AtStart;
         private bool _drawing;
+        private int _counted;
 
         /// <summary>Tallies allocated types during the frames of play only (loading a level is not the frame path).</summary>
         public AllocationSampler? Sampler { get; init; }
@@ -259,6 +263,12 @@ public static class LevelBench
 
         public double GameAllocKbMean => _gameAllocKb.Count == 0 ? 0 : _gameAllocKb.Average();
 
+        /// <summary>
+        /// The same mean without each play's first frame: in a level that starts in a border chunk its balls appear
+        /// in the frame the level begins, and that frame also clones what the level's pools keep ready.
+        /// </summary>
+        public double GameAllocKbMeanAfterStart => _gameAllocKbAfterStart.Count == 0 ? 0 : _gameAllocKbAfterStart.Average();
+
         /// <summary>The share of frames in which the game itself allocated nothing.</summary>
         public double GameAllocFreeShare => _gameAllocKb.Count == 0 ? 0 : (double)_gameAllocKb.Count(k => k <= 0) / _gameAllocKb.Count;
 
@@ -267,6 +277,7 @@ public static class LevelBench
             _host = host;
             host.Physics.MeasureStepAllocations = true;
             _drawing = false;
+            _counted = 0;
             if (Sampler != null) Sampler.Recording = false;
             _gen0AtStart = GC.CollectionCount(0);
             _lastSteps = host.Physics.StepCount;
@@ -294,6 +305,7 @@ public static class LevelBench
                 _allocKb.Add((bytes - _lastBytes) / 1024.0);
                 _physicsAllocKb.Add(physicsBytes / 1024.0);
                 _gameAllocKb.Add((bytes - _lastBytes - physicsBytes) / 1024.0);
+                if (_counted++ > 0) _gameAllocKbAfterStart.Add((bytes - _lastBytes - physicsBytes) / 1024.0);
             }
 
             _lastTicks = ticks;

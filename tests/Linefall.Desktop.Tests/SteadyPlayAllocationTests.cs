@@ -32,10 +32,24 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         _dir.Dispose();
     }
 
+    /// <summary>
+    /// Levels whose steady window still allocates, and why: the first take of a ball or shell cloned ahead builds its
+    /// physics body and fixture then (the physics layer's part; 19 and 33 multiplier gates, 22, 29, 53 teleports, 37 a
+    /// chunk's colliders coming to life); rockets are still cloned per shot, with their smoke (30, 57); and the rocket
+    /// levels 23 and 51 have too short a window before a ball reaches the cup.
+    /// </summary>
+    private static readonly int[] NotYet = [19, 22, 23, 29, 30, 33, 37, 51, 53, 57];
+
+    /// <summary>
+    /// Every shipped level but those: plain drawn lines (0-5), lasso levels (6-9, 32, 36, 42, ...), multiplier and
+    /// subtraction gates (10, 35, 39), teleports (56, 58), spikes, saws, flamethrowers, black holes, bombs, fans, buttons,
+    /// spinners, bumpers, pins and moving parts; each level plays a few hundred frames.
+    /// </summary>
+    public static IEnumerable<object[]> Levels() =>
+        Enumerable.Range(0, 61).Where(level => Array.IndexOf(NotYet, level) < 0).Select(level => new object[] { level });
+
     [Theory]
-    [InlineData(1)] // balls poured onto two drawn lines
-    [InlineData(14)] // a flamethrower burning beside the falling balls
-    [InlineData(20)] // a fan blowing on them
+    [MemberData(nameof(Levels))]
     public void Balls_falling_on_the_drawn_lines_allocate_nothing_of_the_games_own(int level)
     {
         var replay = StrokeReplay.Load(Path.Combine(Content.Root, "Solutions", $"level-{level}.json"));

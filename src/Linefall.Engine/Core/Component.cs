@@ -108,6 +108,17 @@ public abstract partial class Component
         return rt.Routines.Start(routine, this);
     }
 
+    /// <summary>
+    /// Starts a routine owned by this component that nobody needs to stop or wait for by hand, as
+    /// <see cref="StartRoutine"/> does, but without a handle: the scheduler reuses its record once it ends, so a
+    /// routine started for every passing ball makes no garbage of the scheduler's own.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        var rt = Runtime.Current ?? throw new InvalidOperationException("No runtime is running");
+        rt.Routines.Run(routine, this);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         routine?.Stop();

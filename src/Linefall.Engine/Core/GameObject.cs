@@ -89,6 +89,9 @@ public sealed class GameObject : ITweenLinkTarget
     /// </summary>
     public int PoolLife { get; internal set; }
 
+    /// <summary>A pool's copy cloned ahead of need and not taken yet: it never woke, so it has nothing to put back.</summary>
+    internal bool ClonedAhead { get; set; }
+
     bool ITweenLinkTarget.IsAlive => !IsDestroyed;
 
     int ITweenLinkTarget.Life => PoolLife;
@@ -167,9 +170,11 @@ public sealed class GameObject : ITweenLinkTarget
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        // By index: a foreach over the read-only children would box an enumerator at every level of the walk.
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
 
@@ -198,7 +203,8 @@ public sealed class GameObject : ITweenLinkTarget
             if (c is T t && !c.IsDestroyed) list.Add(t);
         }
 
-        foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -53,7 +53,8 @@ public sealed class GameObjectPool
             t.position = position;
             t.hasChanged = true;
             obj.IsParked = false;
-            Rearm(obj);
+            if (!obj.ClonedAhead) Rearm(obj);
+            obj.ClonedAhead = false;
             obj.SetActive(true);
             return obj;
         }
@@ -62,6 +63,32 @@ public sealed class GameObjectPool
         clone.Pool = this;
         CreatedCount++;
         return clone;
+    }
+
+    /// <summary>
+    /// Clones copies until <paramref name="count"/> of them wait parked (at most <see cref="Capacity"/>), so that
+    /// play takes them rather than cloning: for a level that knows how many it will need, at its start. A copy
+    /// cloned ahead is made under the pool's inactive holder and never wakes there; its first take brings it to
+    /// life as a fresh clone comes to life (placed first, then awake and enabled). <paramref name="prepare"/>, when
+    /// given, is called on each new copy while it is parked (to build what its first use would build).
+    /// </summary>
+    public void Fill(int count, Action<GameObject>? prepare = null)
+    {
+        var wanted = Math.Min(count, Capacity);
+        if (_parked.Count >= wanted) return;
+        Runtime.Current?.Lifecycle.ReserveFor(Template, wanted - _parked.Count);
+        var holder = Holder();
+        while (_parked.Count < wanted)
+        {
+            var clone = GameObject.Instantiate(Template, holder.transform);
+            clone.SetActive(false);
+            clone.Pool = this;
+            clone.IsParked = true;
+            clone.ClonedAhead = true;
+            CreatedCount++;
+            prepare?.Invoke(clone);
+            _parked.Push(clone);
+        }
     }
 
     /// <summary>Parks <paramref name="obj"/> when a pool made it and has room, else destroys it (at the end of the frame).</summary>
@@ -74,6 +101,18 @@ public sealed class GameObjectPool
     private bool Park(GameObject obj)
     {
         if (_parked.Count >= Capacity) return false;
+        var holder = Holder();
+        obj.SetActive(false);
+        obj.transform.SetParent(holder.transform, false);
+        obj.IsParked = true;
+        obj.PoolLife++;
+        _parked.Push(obj);
+        return true;
+    }
+
+    // The hidden holder of the parked copies; a new one (and no parked copies) after the scene that had it died.
+    private GameObject Holder()
+    {
         if (_holder == null || _holder.IsDestroyed || _holder.IsDestroyPending)
         {
             _holder = new GameObject($"Object pool ({Template.name})");
@@ -81,12 +120,7 @@ public sealed class GameObjectPool
             _parked.Clear();
         }
 
-        obj.SetActive(false);
-        obj.transform.SetParent(_holder.transform, false);
-        obj.IsParked = true;
-        obj.PoolLife++;
-        _parked.Push(obj);
-        return true;
+        return _holder;
     }
 
     // Every component of the tree puts back what its last use changed and gets its Start again when the copy is next enabled.

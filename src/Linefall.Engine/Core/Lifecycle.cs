@@ -57,6 +57,34 @@ internal sealed class Lifecycle
             return m != null && m.DeclaringType != typeof(Component);
         });
 
+    /// <summary>
+    /// Grows the per-frame lists so that <paramref name="copies"/> more live copies of <paramref name="template"/>
+    /// join them without growing them then (for a pool cloning ahead of need).
+    /// </summary>
+    public void ReserveFor(GameObject template, int copies)
+    {
+        int fixedCalls = 0, updates = 0, lateCalls = 0;
+        CountCallbacks(template, ref fixedCalls, ref updates, ref lateCalls);
+        _fixed.EnsureCapacity(_fixed.Count + fixedCalls * copies);
+        _update.EnsureCapacity(_update.Count + updates * copies);
+        _late.EnsureCapacity(_late.Count + lateCalls * copies);
+    }
+
+    private static void CountCallbacks(GameObject obj, ref int fixedCalls, ref int updates, ref int lateCalls)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (Overrides(type, "FixedUpdate")) fixedCalls++;
+            if (Overrides(type, "Update")) updates++;
+            if (Overrides(type, "LateUpdate")) lateCalls++;
+        }
+
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) CountCallbacks(t.GetChild(i).gameObject, ref fixedCalls, ref updates, ref lateCalls);
+    }
+
     public void OnComponentAdded(Component c)
     {
         if (_runtime.BuildingTemplate || !c.gameObject.activeInHierarchy) return;

@@ -182,9 +182,10 @@ public sealed class Runtime : IDisposable
     /// <summary>The first live, active object with this name anywhere in the scene.</summary>
     public GameObject? FindObject(string objectName)
     {
-        foreach (var root in _roots.ToArray())
+        // Nothing is called back during the search, so the roots are walked as they are, without a copy.
+        for (var i = 0; i < _roots.Count; i++)
         {
-            var t = FindActive(root.transform, objectName);
+            var t = FindActive(_roots[i].transform, objectName);
             if (t != null) return t.gameObject;
         }
 
@@ -195,9 +196,10 @@ public sealed class Runtime : IDisposable
     {
         if (!t.gameObject.activeSelf || t.gameObject.IsDestroyed) return null;
         if (t.gameObject.name == objectName) return t;
-        foreach (var c in t.children)
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindActive(c, objectName);
+            var found = FindActive(children[i], objectName);
             if (found != null) return found;
         }
 
@@ -214,9 +216,9 @@ public sealed class Runtime : IDisposable
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
+        for (var i = 0; i < _roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
+            var found = _roots[i].GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
 

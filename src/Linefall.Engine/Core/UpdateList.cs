@@ -13,6 +13,13 @@ internal sealed class UpdateList
 
     public int Count => _items.Count - _holes;
 
+    /// <summary>Grows the list and its index to hold <paramref name="count"/> components without growing again.</summary>
+    public void EnsureCapacity(int count)
+    {
+        _items.EnsureCapacity(count);
+        _index.EnsureCapacity(count);
+    }
+
     public void Add(Component c)
     {
         if (_index.ContainsKey(c)) return;

@@ -24,8 +24,42 @@ public sealed class Routine
         Owner = owner;
     }
 
+    private Routine()
+    {
+    }
+
+    /// <summary>A reusable record made ahead of need: nothing to run yet.</summary>
+    internal static Routine Unused() => new() { Reusable = true, IsRunning = false };
+
     /// <summary>The component whose life bounds this routine (null: only stopped by hand or by a scene load).</summary>
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
+
+    /// <summary>A record the scheduler reuses once the routine has ended (started without a handle).</summary>
+    internal bool Reusable { get; init; }
+
+    /// <summary>Lets go of what an ended reusable record still points at (its owner may belong to a scene that is gone).</summary>
+    internal void Forget()
+    {
+        Stack.Clear();
+        Owner = null;
+        Condition = null;
+        Other = null;
+    }
+
+    /// <summary>Makes an ended reusable record run <paramref name="body"/> for <paramref name="owner"/>.</summary>
+    internal void Restart(IEnumerator body, Component? owner)
+    {
+        Stack.Clear();
+        Stack.Push(body);
+        Owner = owner;
+        IsRunning = true;
+        Wait = WaitKind.NextFrame;
+        ResumeAt = 0f;
+        Condition = null;
+        ConditionNegated = false;
+        Other = null;
+        Resuming = false;
+    }
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -34,6 +68,9 @@ public sealed class Routine
     internal int YieldFrame { get; set; }
     internal long YieldStep { get; set; }
     internal Func<bool>? Condition { get; set; }
+
+    /// <summary>The routine waits while <see cref="Condition"/> holds rather than until it does.</summary>
+    internal bool ConditionNegated { get; set; }
     internal Routine? Other { get; set; }
     internal bool Resuming { get; set; }
 

@@ -12,6 +12,11 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
 
+    // Ended records of routines started without a handle, ready for the next one; those that end during a pass
+    // wait in the second list until the pass is over (the pass still holds them).
+    private readonly Stack<Routine> _free = new();
+    private readonly List<Routine> _freeAfterPass = new();
+
     // The routines a pass walks, copied here so a routine may start or stop others meanwhile (reused, not reallocated).
     private Routine[] _pass = new Routine[16];
     private bool _passing;
@@ -33,6 +38,34 @@ public sealed class RoutineScheduler
         _routines.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Starts a routine nobody holds a handle of (see <see cref="Component.RunRoutine"/>): the same as
+    /// <see cref="Start"/>, on a record reused from a routine that ended.
+    /// </summary>
+    public void Run(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine r;
+        if (_free.Count > 0)
+        {
+            r = _free.Pop();
+            r.Restart(body, owner);
+        }
+        else
+        {
+            r = new Routine(body, owner) { Reusable = true };
+        }
+
+        _routines.Add(r);
+        Advance(r);
+    }
+
+    /// <summary>Makes records for routines run without a handle until <paramref name="count"/> wait unused (see <see cref="Run"/>).</summary>
+    public void KeepRecordsReady(int count)
+    {
+        while (_free.Count < count) _free.Push(Routine.Unused());
     }
 
     public void StopOwnedBy(Component owner)
@@ -134,13 +167,16 @@ public sealed class RoutineScheduler
         }
 
         Prune();
+        if (_passing) return;
+        for (var i = 0; i < _freeAfterPass.Count; i++) _free.Push(_freeAfterPass[i]);
+        _freeAfterPass.Clear();
     }
 
     private bool Check(Routine r)
     {
         try
         {
-            return r.Condition == null || r.Condition();
+            return r.Condition == null || r.Condition() != r.ConditionNegated;
         }
         catch (Exception e)
         {
@@ -199,6 +235,7 @@ public sealed class RoutineScheduler
         r.YieldFrame = Time.FrameCount;
         r.YieldStep = _fixedSteps;
         r.Condition = null;
+        r.ConditionNegated = false;
         r.Other = null;
         switch (yielded)
         {
@@ -224,8 +261,11 @@ public sealed class RoutineScheduler
                 r.Condition = u.Condition;
                 return true;
             case WaitWhile w:
+                // The condition is kept as it is and read the other way round: a closure here would be allocated
+                // on every yield of every routine, whatever it yields.
                 r.Wait = Routine.WaitKind.Condition;
-                r.Condition = () => !w.Condition();
+                r.Condition = w.Condition;
+                r.ConditionNegated = true;
                 return true;
             case Routine other:
                 r.Wait = Routine.WaitKind.OtherRoutine;
@@ -241,5 +281,26 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Prune() => _routines.RemoveAll(r => !r.IsRunning);
+    // Drops the routines that ended, keeping the order of the others; reusable records go back for the next run.
+    private void Prune()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+
+            // A record still inside its own resume (it was stopped from there) is left to the collector.
+            if (!r.Reusable || r.Resuming) continue;
+            r.Forget();
+            if (_passing) _freeAfterPass.Add(r);
+            else _free.Push(r);
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
 }

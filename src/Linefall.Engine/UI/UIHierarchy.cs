@@ -13,8 +13,10 @@ public static class UIHierarchy
     public static void GetOrderedCanvases(List<Canvas> into)
     {
         into.Clear();
-        foreach (var c in Canvas.AllEnabled)
+        var all = Canvas.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c.isActiveAndEnabled && !c.gameObject.IsTemplate) into.Add(c);
         }
 
@@ -72,6 +74,35 @@ public static class UIHierarchy
     public static int CompareHierarchy(Transform a, Transform b)
     {
         if (a == b) return 0;
+        // Both lifted to the same depth, then together to the children of their common ancestor: their sibling
+        // indices decide (an ancestor comes before what lies under it). The paths are only spelt out in full when
+        // those indices tie, which objects of one scene never do.
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        var ta = a;
+        var tb = b;
+        for (var d = depthA; d > depthB; d--) ta = ta.parent!;
+        for (var d = depthB; d > depthA; d--) tb = tb.parent!;
+        if (ta == tb) return depthA.CompareTo(depthB);
+        while (ta.parent != tb.parent)
+        {
+            ta = ta.parent!;
+            tb = tb.parent!;
+        }
+
+        var order = ta.GetSiblingIndex().CompareTo(tb.GetSiblingIndex());
+        return order != 0 ? order : ComparePaths(a, b);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.parent; p != null; p = p.parent) depth++;
+        return depth;
+    }
+
+    private static int ComparePaths(Transform a, Transform b)
+    {
         var pa = PathOf(a);
         var pb = PathOf(b);
         var n = Math.Min(pa.Count, pb.Count);
@@ -119,12 +150,15 @@ public static class UIHierarchy
                 : (state.Alpha * a, state.Blocks && group.blocksRaycasts, state.Interactable && group.interactable);
         }
 
-        foreach (var c in obj.components)
+        // Walked by index: a foreach over the read-only lists would box their enumerators on every raycast.
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.enabled && !g.IsDestroyed) into.Add(new UIElement(g, canvas, state.Alpha, state.Blocks, state.Interactable));
+            if (components[i] is Graphic g && g.enabled && !g.IsDestroyed) into.Add(new UIElement(g, canvas, state.Alpha, state.Blocks, state.Interactable));
         }
 
-        foreach (var child in obj.transform.children) Walk(child.gameObject, canvas, state, into, false);
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, canvas, state, into, false);
     }
 
     private static (float Alpha, bool Blocks, bool Interactable) GroupStateAbove(Transform t) =>

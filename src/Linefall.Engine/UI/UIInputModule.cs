@@ -20,6 +20,7 @@ public sealed class UIInputModule : RuntimeModule
 {
     private readonly List<UIElement> _elements = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Stack<List<Component>> _handlerLists = new();
     private PointerModule? _pointer;
     private PointerEventData? _press;
     private bool _worldGesture;
@@ -166,7 +167,7 @@ public sealed class UIInputModule : RuntimeModule
         data.pointerDrag = FindReceiver<IDragHandler>(target);
         _press = data;
         if (FocusedField != null && data.pointerPress != FocusedField.gameObject) FocusedField.DeactivateInputField();
-        Execute<IPointerDownHandler>(data.pointerPress, h => h.OnPointerDown(data));
+        Execute<IPointerDownHandler>(data.pointerPress, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void HandleDrag(Vector2 position)
@@ -187,15 +188,15 @@ public sealed class UIInputModule : RuntimeModule
             if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
             {
                 var press = data.pointerPress;
-                Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
                 data.eligibleForClick = false;
                 data.pointerPress = null;
             }
 
-            Execute<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler>(data.pointerDrag, data, static (h, d) => h.OnBeginDrag(d));
         }
 
-        if (data.dragging) Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+        if (data.dragging) Execute<IDragHandler>(data.pointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void HandleUp(Vector2 position)
@@ -211,11 +212,11 @@ public sealed class UIInputModule : RuntimeModule
         if (data == null) return;
         Move(data, position);
         var press = data.pointerPress;
-        Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+        Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
         var clickReceiver = FindReceiver<IPointerClickHandler>(data.pointerCurrentRaycast);
         if (press != null && data.eligibleForClick && clickReceiver == press)
-            Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
-        if (data.dragging) Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
+            Execute<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+        if (data.dragging) Execute<IEndDragHandler>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.eligibleForClick = false;
         data.dragging = false;
         _press = null;
@@ -234,29 +235,39 @@ public sealed class UIInputModule : RuntimeModule
     {
         for (var t = start?.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.components)
+            var components = t.gameObject.components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T && c.isActiveAndEnabled) return t.gameObject;
+                if (components[i] is T && components[i].isActiveAndEnabled) return t.gameObject;
             }
         }
 
         return null;
     }
 
-    private void Execute<T>(GameObject? target, Action<T> call) where T : class
+    // The handlers are called on a copy of the receiver's components (a handler may add or remove some), kept in
+    // lists reused from call to call, and through calls that capture nothing: a drag makes no garbage a frame.
+    private void Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
-        foreach (var c in target.components.ToArray())
+        var copy = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<Component>();
+        var components = target.components;
+        for (var i = 0; i < components.Count; i++) copy.Add(components[i]);
+        for (var i = 0; i < copy.Count; i++)
         {
+            var c = copy[i];
             if (c is not T handler || !c.isActiveAndEnabled) continue;
             try
             {
-                call(handler);
+                call(handler, data);
             }
             catch (Exception e)
             {
                 Runtime.ReportError($"UI: {typeof(T).Name} of {c.GetType().Name} on \"{target.name}\" failed: {e}");
             }
         }
+
+        copy.Clear();
+        _handlerLists.Push(copy);
     }
 }

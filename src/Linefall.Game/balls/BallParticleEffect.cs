@@ -81,6 +81,17 @@ public sealed class BallParticleEffect : Component
         ParticleCount = n;
     }
 
+    /// <summary>
+    /// Builds the discs a play throws, hidden, without playing: for a copy cloned ahead into a pool, so that its
+    /// first play makes no objects either.
+    /// </summary>
+    public void Prepare()
+    {
+        var holder = Holder();
+        var n = Math.Clamp(count, 0, MaxParticles);
+        while (_discs.Count < n) _discs.Add(NewDisc(holder));
+    }
+
     protected override void Update()
     {
         if (!_running) return;

@@ -130,6 +130,26 @@ public sealed partial class BallsManager : Component
         return ball;
     }
 
+    /// <summary>Clones balls of the template ahead of need until <paramref name="count"/> wait in the pool (see <see cref="GameObjectPool.Fill"/>).</summary>
+    public void KeepBallsReady(int count)
+    {
+        _pools.Balls(ballTemplate)?.Fill(count, copy => BallsMaterialManager.SizeProperties(copy.GetComponent<SmallBall>()?.meshRenderer));
+        // The registry grows to the same size then, not when a gate's balls first take it past its size.
+        _activeBalls.EnsureCapacity(count);
+        _activeBallsIndex.EnsureCapacity(count);
+        _animating.EnsureCapacity(count);
+    }
+
+    /// <summary>Clones shells ahead of need until <paramref name="count"/> wait in their pool.</summary>
+    public void KeepShellsReady(int count) => _pools.Shells(ballTemplate)?.Fill(count, copy => BallsMaterialManager.SizeProperties(copy.GetComponent<ShapeRenderer>()));
+
+    /// <summary>Clones the two splashes of a popping ball ahead of need until <paramref name="count"/> of each wait in their pools.</summary>
+    public void KeepPopEffectsReady(int count)
+    {
+        _effects.Fill(ballSplashTemplate0, count);
+        _effects.Fill(ballSplashTemplate1, count);
+    }
+
     /// <summary>Ends the live ball whose scene object this is; anything else is left alone.</summary>
     public void DestroyBall(GameObject? ball)
     {

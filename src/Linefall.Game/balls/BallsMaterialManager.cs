@@ -101,6 +101,17 @@ public sealed class BallsMaterialManager : Component
         p.SetColor(ShaderUtils.TintColor, targetMaterial.lightColor);
     }
 
+    /// <summary>
+    /// For a ball or shell cloned ahead into a pool: its renderer's property table is given the shading values a
+    /// ball gets and emptied again, so that the first colouring in play finds the table at its working size.
+    /// </summary>
+    public static void SizeProperties(Renderer? renderer)
+    {
+        if (renderer == null) return;
+        SetPropertiesForRenderer(renderer, new ShadingMaterial());
+        renderer.properties.Clear();
+    }
+
     /// <summary>Replaces the renderer's own values with only a light and a specular colour; the rest come from its look.</summary>
     public static void SetPropertiesForRenderer(Renderer renderer, Color lightColor, Color specularColor)
     {

@@ -25,6 +25,13 @@ public sealed class EffectPools
         return effect;
     }
 
+    /// <summary>Clones copies of <paramref name="template"/>, discs built, until <paramref name="count"/> wait in its pool.</summary>
+    public void Fill(BallParticleEffect? template, int count)
+    {
+        if (template == null || template.IsDestroyed) return;
+        PoolOf(template.gameObject).Fill(count, copy => copy.GetComponent<BallParticleEffect>()?.Prepare());
+    }
+
     private GameObjectPool PoolOf(GameObject template)
     {
         for (var i = 0; i < _pools.Count; i++)

@@ -279,7 +279,8 @@ public sealed partial class GameManager : Component, LassoPhaseListener
         GameTJ.Level_Enter(LevelNumber);
         TrackLevelChunkStart();
 
-        // 13: how the level begins.
+        // 13: how the level begins, with what its play will take from the pools cloned first.
+        KeepPoolsReady();
         var gameCtrl = GameCtrl.inst;
         if (gameCtrl.part is 2 or 3)
         {

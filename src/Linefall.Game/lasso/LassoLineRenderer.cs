@@ -125,7 +125,9 @@ public sealed class LassoLineRenderer : Component
             return;
         }
 
-        var vertices = _mesh.vertices.Length == n * 2 ? _mesh.vertices : new Vector3[n * 2];
+        // The arrays keep spare room and only grow (to twice their size), so a line drawn point by point or a
+        // lasso losing links does not make new ones every frame; the counts say how much is in use.
+        var vertices = _mesh.vertices.Length >= n * 2 ? _mesh.vertices : new Vector3[Math.Max(n * 2, 2 * _mesh.vertices.Length)];
         var half = width * 0.5f;
         for (var i = 0; i < n; i++)
         {
@@ -141,7 +143,12 @@ public sealed class LassoLineRenderer : Component
         }
 
         _mesh.vertices = vertices;
-        _mesh.triangles = Mechanics.StripMesh.Triangles(_mesh, n);
+        _mesh.vertexCount = n * 2;
+        var indexCount = (n - 1) * 6;
+        var triangles = _mesh.triangles.Length >= indexCount ? _mesh.triangles : new int[Math.Max(indexCount, 2 * _mesh.triangles.Length)];
+        Mechanics.StripMesh.FillTriangles(triangles, n);
+        _mesh.triangles = triangles;
+        _mesh.triangleIndexCount = indexCount;
         _mesh.MarkChanged();
         meshRenderer.enabled = true;
     }

@@ -24,6 +24,10 @@ public sealed class LassoLogic : Component
     private readonly List<BigBall> _ballsInsideLasso = new();
     private readonly List<BigBall> _ballsOutsideLasso = new();
 
+    // The connection check's tables, kept: it runs every frame of the squeeze.
+    private readonly Dictionary<int, List<int>> _connections = new();
+    private readonly HashSet<int> _linked = new();
+
     /// <summary>The anchor pin's world position when the lasso was made.</summary>
     [NonSerializedData]
     public Vector3 anchor;
@@ -77,8 +81,9 @@ public sealed class LassoLogic : Component
     protected override void Update()
     {
         if (!_active || _ballsInsideLasso.Count == 0) return;
-        var connections = new Dictionary<int, List<int>>();
-        if (CheckAllBallsAndAnchorAreConnected(_ballsInsideLasso, connections)) FinishWithBallsExplosion();
+        // The table is reused from frame to frame, its lists emptied (an empty list counts as no connection).
+        foreach (var list in _connections.Values) list.Clear();
+        if (CheckAllBallsAndAnchorAreConnected(_ballsInsideLasso, _connections)) FinishWithBallsExplosion();
     }
 
     protected override void OnDestroy()
@@ -153,7 +158,8 @@ public sealed class LassoLogic : Component
             if (!hasNeighbour) return false;
         }
 
-        var linked = new HashSet<int>();
+        var linked = _linked;
+        linked.Clear();
         return AddConnections(linked, connections, 0) && linked.Count == count + 1;
     }
 

@@ -52,6 +52,13 @@ public static class StripMesh
     {
         var count = Math.Max(0, points - 1) * 6;
         var triangles = mesh.triangles.Length == count ? mesh.triangles : new int[count];
+        FillTriangles(triangles, points);
+        return triangles;
+    }
+
+    /// <summary>Writes those triangles into the first (points - 1) * 6 entries of <paramref name="triangles"/>.</summary>
+    public static void FillTriangles(int[] triangles, int points)
+    {
         for (var i = 0; i < points - 1; i++)
         {
             var a = 2 * i;
@@ -62,7 +69,5 @@ public static class StripMesh
             triangles[6 * i + 4] = a + 2;
             triangles[6 * i + 5] = a + 3;
         }
-
-        return triangles;
     }
 }

@@ -63,7 +63,7 @@ public sealed class ReplayPointerSource : IPointerSource
 
             _drawing = true;
             _strokeTime = 0;
-            _last = Sample(cam, stroke.points[0]);
+            _last = Sample(cam, At(stroke.points[0]));
             return _last;
         }
 
@@ -73,7 +73,7 @@ public sealed class ReplayPointerSource : IPointerSource
         _last = Sample(cam, point);
         if (_strokeTime + 1e-4f >= stroke.Duration)
         {
-            _last = Sample(cam, stroke.points[^1]);
+            _last = Sample(cam, At(stroke.points[^1]));
             _liftNext = true;
             NextStroke();
         }
@@ -89,17 +89,18 @@ public sealed class ReplayPointerSource : IPointerSource
     }
 
     /// <summary>The pressed pointer at a reference point: its pixel in this window, and the exact spot of the level it names.</summary>
-    private static PointerSample Sample(Camera cam, float[] p)
+    private static PointerSample Sample(Camera cam, Vector2 reference)
     {
-        var reference = new Vector2(p[0], p[1]);
         return new PointerSample(ReferenceView.ReferenceToScreen(cam, reference), true, ReferenceView.ReferenceToPlane(cam, reference));
     }
 
-    /// <summary>The stroke's position at time t, interpolated between its recorded points.</summary>
-    private static float[] PointAt(ReplayStroke stroke, float t)
+    private static Vector2 At(float[] p) => new(p[0], p[1]);
+
+    /// <summary>The stroke's position at time t, interpolated between its recorded points (a value, so a frame of drawing makes no garbage).</summary>
+    private static Vector2 PointAt(ReplayStroke stroke, float t)
     {
         var pts = stroke.points;
-        if (t <= pts[0][2]) return pts[0];
+        if (t <= pts[0][2]) return At(pts[0]);
         for (var i = 1; i < pts.Count; i++)
         {
             if (pts[i][2] < t) continue;
@@ -107,9 +108,9 @@ public sealed class ReplayPointerSource : IPointerSource
             var b = pts[i];
             var span = b[2] - a[2];
             var k = span <= 0 ? 1f : (t - a[2]) / span;
-            return new[] { a[0] + (b[0] - a[0]) * k, a[1] + (b[1] - a[1]) * k, t };
+            return new Vector2(a[0] + (b[0] - a[0]) * k, a[1] + (b[1] - a[1]) * k);
         }
 
-        return pts[^1];
+        return At(pts[^1]);
     }
 }

@@ -133,4 +133,44 @@ public sealed class GameObjectPoolTests : IDisposable
         Assert.Equal(1, copy.GetComponent<PooledProbe>()!.Starts);
         Assert.Null(copy.GetComponent<Rigidbody2D>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Copies_cloned_ahead_wait_asleep_and_their_first_take_wakes_them_where_a_fresh_clone_would(bool activeTemplate)
+    {
+        var template = Template();
+        template.SetActive(activeTemplate);
+        var pool = new GameObjectPool(template, capacity: 4);
+        var prepared = new List<GameObject>();
+        pool.Fill(3, prepared.Add);
+        pool.Fill(2);
+        Assert.Equal((3, 3), (pool.CreatedCount, pool.ParkedCount));
+        Assert.Equal(3, prepared.Count);
+        foreach (var copy in prepared)
+        {
+            Assert.True(copy.IsParked);
+            Assert.False(copy.activeInHierarchy);
+            Assert.DoesNotContain(copy, _host.Runtime.RootObjects);
+            Assert.Equal(0, copy.GetComponent<PooledProbe>()!.Awakes);
+        }
+
+        _host.RunFrames(1);
+        var taken = pool.Take(new Vector3(5, 6, 0), Quaternion.Identity);
+        Assert.Contains(taken, prepared);
+        Assert.Equal(3, pool.CreatedCount);
+        var probe = taken.GetComponent<PooledProbe>()!;
+        // Nothing to put back on a first take; awake once, already in place.
+        Assert.Equal((1, 0), (probe.Awakes, probe.Taken));
+        Assert.Equal(new Vector3(5, 6, 0), probe.AwakeAt);
+        _host.RunFrames(1);
+        Assert.Equal(1, probe.Starts);
+
+        // Used and parked again, it is put back like any copy; filling past the capacity stops at it.
+        GameObjectPool.Recycle(taken);
+        Assert.Same(taken, pool.Take(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal((1, 1), (probe.Awakes, probe.Taken));
+        pool.Fill(10);
+        Assert.Equal((5, 4), (pool.CreatedCount, pool.ParkedCount));
+    }
 }

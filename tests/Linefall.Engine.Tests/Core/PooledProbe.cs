@@ -11,8 +11,19 @@ public sealed class PooledProbe : Component
 
     public int Taken { get; private set; }
 
+    public int Awakes { get; private set; }
+
+    /// <summary>Where the object stood when it woke.</summary>
+    public System.Numerics.Vector3 AwakeAt { get; private set; }
+
     /// <summary>Set while in use; a clean copy has it clear.</summary>
     public bool Dirty { get; set; }
+
+    protected internal override void Awake()
+    {
+        Awakes++;
+        AwakeAt = transform.position;
+    }
 
     protected internal override void Start()
     {

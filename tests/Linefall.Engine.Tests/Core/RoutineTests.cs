@@ -144,4 +144,88 @@ public sealed class RoutineTests : IDisposable
         Assert.False(r.IsRunning);
         Assert.True(cap.Contains(LogLevel.Error, "bad routine"));
     }
+
+    [Fact]
+    public void RoutinesRunWithoutAHandleResumeAsStartedOnesAndReuseTheirRecordsWithoutGarbage()
+    {
+        var waits = new object?[]
+        {
+            null, WaitForFixedUpdate.Instance, WaitForEndOfFrame.Instance, new WaitForSeconds(0.05f),
+            new WaitUntil(() => Time.FrameCount % 2 == 0), new WaitWhile(() => Time.FrameCount % 3 != 0),
+        };
+        // An owner that does nothing itself (the probe notes every callback in words, so it sleeps here).
+        _owner.enabled = false;
+        var owner = new GameObject("quiet").AddComponent<Quiet>();
+        var run = waits.Select(w => new Countdown(w)).ToArray();
+        var started = waits.Select(w => new Countdown(w)).ToArray();
+
+        void Round()
+        {
+            for (var i = 0; i < waits.Length; i++)
+            {
+                owner.RunRoutine(run[i].Again());
+                owner.StartRoutine(started[i].Again());
+            }
+
+            _host.RunFrames(20);
+        }
+
+        // The first round runs on records made ahead, the next ones on records of routines that ended.
+        Runtime.Current!.Routines.KeepRecordsReady(waits.Length);
+        Round();
+        for (var i = 0; i < waits.Length; i++) Assert.Equal(started[i].Frames, run[i].Frames);
+        // A routine of a record that ended leaves the scheduler, whatever it waited for.
+        Assert.Equal(0, Runtime.Current!.Routines.Count);
+
+        // What the physics library allocates in its own steps is not the scheduler's.
+        _host.Physics.MeasureStepAllocations = true;
+        var physicsBefore = _host.Physics.WorldStepAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < waits.Length; i++) owner.RunRoutine(run[i].Again());
+            _host.RunFrames(20);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before - (_host.Physics.WorldStepAllocatedBytes - physicsBefore);
+        GameObject.Destroy(owner.gameObject);
+        Assert.Equal(0, allocated);
+        for (var i = 0; i < waits.Length; i++) Assert.Equal(4 * Countdown.Resumes, run[i].Resumed);
+    }
+
+    private sealed class Quiet : Component
+    {
+    }
+
+    /// <summary>A routine of its own making, run again and again: it yields the same wait a few times and notes the frames it resumed in.</summary>
+    private sealed class Countdown(object? wait) : IEnumerator
+    {
+        public const int Resumes = 3;
+        private int _left;
+
+        public List<int> Frames { get; } = new(16);
+
+        public int Resumed { get; private set; }
+
+        public object? Current => wait;
+
+        public Countdown Again()
+        {
+            _left = Resumes;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left < Resumes)
+            {
+                Resumed++;
+                if (Frames.Count < Frames.Capacity) Frames.Add(Time.FrameCount);
+            }
+
+            return _left-- > 0;
+        }
+
+        public void Reset() => _left = Resumes;
+    }
 }

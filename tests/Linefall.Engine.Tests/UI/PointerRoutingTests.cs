@@ -293,4 +293,29 @@ public sealed class PointerRoutingTests : UITestScene
         Host.RunFrames(3);
         Assert.Equal(new[] { "r:down@40,40", "r:up@40,40", "r:click@40,40" }, Journal);
     }
+
+    [Fact]
+    public void A_drag_over_a_receiver_makes_no_garbage_a_frame()
+    {
+        // Two canvases of the same sorting order are ordered by their place in the scene, each frame.
+        var other = MakeCanvas("Other", 0);
+        MakeRect(other, "Label", 800, 1600, 100, 100).gameObject.AddComponent<Image>();
+        var panel = MakeRect(MainCanvas, "Panel", 0, 0, 1080, 1920);
+        var rt = MakeRect(panel, "Pad", 100, 100, 800, 800);
+        rt.gameObject.AddComponent<Image>();
+        var pad = rt.gameObject.AddComponent<DragCounter>();
+
+        Finger.Down(Ref(200, 200));
+        for (var i = 1; i <= 60; i++) Finger.MoveTo(Ref(200 + 10 * i, 200 + 5 * i));
+        Host.RunFrames(5);
+        Host.Physics.MeasureStepAllocations = true;
+        var physics = Host.Physics.WorldStepAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before - (Host.Physics.WorldStepAllocatedBytes - physics);
+
+        Assert.Equal(1, pad.downs);
+        Assert.True(pad.drags >= 50, $"{pad.drags} drags");
+        Assert.Equal(0, allocated);
+    }
 }

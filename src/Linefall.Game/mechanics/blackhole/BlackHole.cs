@@ -26,10 +26,14 @@ public sealed class BlackHole : Component
     /// <summary>Things pulled in so far.</summary>
     public int Swallowed { get; private set; }
 
+    private AudioClip? _swallow;
+
     protected override void Awake()
     {
         _position = transform.position2D;
         _audioSource = MechanicSounds.SourceOf(this);
+        // The clip is made (once per process) as the level loads, not at the first swallow.
+        _swallow = MechanicSounds.Swallow;
         if (look != null && look.mesh == null)
         {
             var radius = (GetComponent<Collider2D>() as CircleCollider2D)?.radius ?? 1.5f;
@@ -49,6 +53,6 @@ public sealed class BlackHole : Component
         if (target == null) return;
         Swallowed++;
         target.SetBlackHoleTrigger(_position, suctionSpeed);
-        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, MechanicSounds.Swallow, 0.1f, 0.5f, 1f);
+        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, _swallow!, 0.1f, 0.5f, 1f);
     }
 }

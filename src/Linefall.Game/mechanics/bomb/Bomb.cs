@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
+using Linefall.Engine.Audio;
 using Linefall.Engine.Tweening;
 using Sounds;
 
@@ -46,10 +47,16 @@ public sealed class Bomb : Component, FanTrigger
     /// <summary>The targets the last blast reached, each once.</summary>
     public IReadOnlyList<BombInteractable> LastTargets => _targets;
 
+    private AudioClip? _fuse;
+    private AudioClip? _blast;
+
     protected override void Awake()
     {
         bombBody ??= GetComponent<Rigidbody2D>();
         explosionParticles?.SetActive(false);
+        // The clips are made (once per process) as the level loads, not when the fuse is lit.
+        _fuse = MechanicSounds.Fuse;
+        _blast = MechanicSounds.Blast;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -68,7 +75,7 @@ public sealed class Bomb : Component, FanTrigger
         {
             var source = MechanicSounds.SourceOf(this);
             source.volume = 0.5f;
-            source.clip = MechanicSounds.Fuse;
+            source.clip = _fuse;
             source.Play();
         }
 
@@ -128,7 +135,7 @@ public sealed class Bomb : Component, FanTrigger
         }
 
         ShowExplosionParticles();
-        if (SoundsManager.IsSound) MechanicSounds.SourceOf(this).PlayOneShot(MechanicSounds.Blast);
+        if (SoundsManager.IsSound) MechanicSounds.SourceOf(this).PlayOneShot(_blast);
         Vanish();
         Tweens.DelayedCall(RemoveDelay, () => GameObject.Destroy(gameObject)).SetLink(gameObject);
     }

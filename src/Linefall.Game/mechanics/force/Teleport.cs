@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Balls;
 using Linefall.Engine;
@@ -15,11 +14,14 @@ namespace Mechanics;
 /// come back from the pool as a new ball). The exit point is chosen at random within 2 units of the exit, but
 /// never where the ball would sit inside a wall.
 /// </summary>
-public sealed class Teleport : Component
+public sealed partial class Teleport : Component
 {
     public const float TeleportationTime = 0.5f;
     public const float ExitSpread = 2f;
     private const int PlacementTries = 12;
+
+    /// <summary>Passages kept ready per teleport: more than the recorded answers had under way at once (35).</summary>
+    public const int TransitsReady = 48;
 
     public Transform? OtherEnd;
     public float ShootForce = 3f;
@@ -36,6 +38,7 @@ public sealed class Teleport : Component
     private Transform? _exitSwirl;
 
     private readonly HashSet<Transform> _teleportingBalls = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Transit> _transits = new();
     private AudioSource? _audioSource;
     private readonly ReenableFlag _canPlay = new();
     private BallsManager? _watched;
@@ -52,6 +55,9 @@ public sealed class Teleport : Component
 
     protected override void Start()
     {
+        // Records for the balls in transit at once, made now rather than as the first balls pass.
+        while (_transits.Count < TransitsReady) _transits.Push(new Transit(this));
+        Runtime.Current?.Routines.KeepRecordsReady(TransitsReady);
         _audioSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _audioSource.playOnAwake = false;
         _audioSource.clip ??= GameSounds.CupTick;
@@ -98,80 +104,15 @@ public sealed class Teleport : Component
         if (ball == null || !ball.InPlay || _teleportingBalls.Contains(ball.transform)) return;
         Watch(ball.Manager);
         _teleportingBalls.Add(ball.transform);
-        StartRoutine(TeleportBallRoutine(ball));
+        var transit = _transits.Count > 0 ? _transits.Pop() : new Transit(this);
+        transit.Begin(ball);
+        RunRoutine(transit);
     }
 
     protected override void OnDestroy()
     {
         if (_watched != null && _onBallLeftPlay != null) _watched.BallLeftPlay.Remove(_onBallLeftPlay);
         _watched = null;
-    }
-
-    public IEnumerator TeleportBallRoutine(SmallBall ball)
-    {
-        var life = ball.Life;
-        PlaySound(ball);
-        var trail = ball.GetTrail() ?? ball.GetComponentInChildren<BallTrailComponent>();
-        if (trail != null)
-        {
-            trail.ForcePause();
-            yield return null;
-        }
-
-        if (!IsAlive(ball, life))
-        {
-            if (ball.Life == life) _teleportingBalls.Remove(ball.transform);
-            yield break;
-        }
-
-        var t = ball.transform;
-        var s = t.localScale.X;
-        var manager = ball.Manager;
-        var copyObject = manager?.TakeShell(ball, solid: true);
-        if (copyObject == null)
-        {
-            _teleportingBalls.Remove(t);
-            yield break;
-        }
-
-        var copyBody = copyObject.GetComponent<Rigidbody2D>();
-        var copyTransform = copyObject.transform;
-        var copyLife = copyObject.PoolLife;
-        _teleportingBalls.Add(t);
-        _teleportingBalls.Add(copyTransform);
-
-        var body = ball.GetBody();
-        var mass = body != null && body.mass > 0f ? body.mass : 1f;
-        var exit = ExitPoint(ball, s);
-        t.position = new Vector3(exit, t.position.Z);
-        if (body != null)
-        {
-            body.position = exit;
-            body.velocity = Vector2.Zero;
-            body.velocity = ExitDown() * ShootForce / mass;
-        }
-
-        t.localScale = Vector3.Zero;
-        Sent++;
-
-        var time = 0f;
-        while (time < 1f && IsAlive(ball, life) && IsShellAlive(copyObject, copyLife))
-        {
-            var shrink = (1f - time) * (1f - time);
-            copyTransform.localScale = new Vector3(s * shrink);
-            t.localScale = new Vector3(s * (1f - shrink));
-            if (copyBody.IsAlive()) copyBody!.AddForce(0.1f * (transform.position2D - copyTransform.position2D), ForceMode2D.Impulse);
-            yield return null;
-            time += 2f * Time.DeltaTime;
-        }
-
-        _teleportingBalls.Remove(copyTransform);
-        if (IsShellAlive(copyObject, copyLife)) BallsManager.RecycleShell(copyObject);
-        // A ball that left play meanwhile was forgotten already and may be someone else's ball by now.
-        if (!IsAlive(ball, life)) yield break;
-        _teleportingBalls.Remove(t);
-        trail?.ResetForcePause();
-        t.localScale = new Vector3(s);
     }
 
     /// <summary>The exit's down direction (its up reversed).</summary>

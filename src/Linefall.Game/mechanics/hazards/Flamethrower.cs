@@ -50,6 +50,8 @@ public sealed class Flamethrower : Component
     /// <summary>Small balls burnt so far.</summary>
     public int Burnt { get; private set; }
 
+    private AudioClip? _burn;
+
     protected override void Awake()
     {
         if (boxCollider2D != null)
@@ -69,6 +71,8 @@ public sealed class Flamethrower : Component
         }
 
         _audioSource = MechanicSounds.SourceOf(this);
+        // The clip is made (once per process) as the level loads, not at the first burn.
+        _burn = MechanicSounds.Burn;
         CreateEdgeCollider();
     }
 
@@ -164,7 +168,7 @@ public sealed class Flamethrower : Component
         var shellObject = ball.Manager?.TakeShell(ball, solid: false);
         ball.RemoveBall();
         Burnt++;
-        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, MechanicSounds.Burn, 0.1f, 0.8f, 1.3f);
+        if (_audioSource != null) MechanicSounds.PlayGated(_audioSource, _soundGate, this, _soundRandom, _burn!, 0.1f, 0.8f, 1.3f);
         if (shellObject == null) return;
         var look = shellObject.GetComponent<ShapeRenderer>();
         if (look != null) BallsMaterialManager.SetPropertiesForRenderer(look, Color.Black, Color.Black);

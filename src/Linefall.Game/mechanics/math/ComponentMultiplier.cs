@@ -23,6 +23,9 @@ public sealed partial class ComponentMultiplier : Component
     public const float KinematicTime = 0.1f;
     public const string PanelName = "Multiplier";
 
+    /// <summary>Puffs cloned ahead for a gate: more than a gate of the recorded answers had playing at once.</summary>
+    public const int EffectsReady = 16;
+
     public int multiplier = 2;
     public CollisionDetectorOnlyEnter? collisionDetector;
     public TextLabel? label;
@@ -66,6 +69,7 @@ public sealed partial class ComponentMultiplier : Component
         _multiplierPanelPosition = (_multiplierPanel ?? transform).position;
         _cameraTransform = Camera.main?.transform;
         _camPosition = _cameraTransform?.position ?? Vector3.Zero;
+        _effects.Fill(particleSystem, EffectsReady);
     }
 
     protected override void OnDestroy()

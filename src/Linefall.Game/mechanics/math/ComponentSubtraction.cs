@@ -44,6 +44,7 @@ public sealed class ComponentSubtraction : Component
         _camPosition = _cameraTransform?.position ?? Vector3.Zero;
         var face = _multiplierPanel != null && _multiplierPanel.childCount > 0 ? _multiplierPanel.GetChild(0) : _multiplierPanel;
         _meshRenderer = face?.gameObject.GetComponent<Renderer>();
+        _effects.Fill(particleSystem, ComponentMultiplier.EffectsReady);
         DisableIfDone();
     }
 
