@@ -33,10 +33,11 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     }
 
     /// <summary>
-    /// Levels whose steady window still allocates, and why: the first take of a ball or shell cloned ahead builds its
-    /// physics body and fixture then (the physics layer's part; 19 and 33 multiplier gates, 22, 29, 53 teleports, 37 a
-    /// chunk's colliders coming to life); rockets are still cloned per shot, with their smoke (30, 57); and the rocket
-    /// levels 23 and 51 have too short a window before a ball reaches the cup.
+    /// Levels whose steady window still allocates, and why: the first take of a ball cloned ahead still builds its
+    /// physics body and fixture (19's multiplier gates); in the teleport levels 22 and 29 a shell entering the world
+    /// grows the physics library's table of moved proxies once (64 KB); the multiplier gates of 33 and a chunk's
+    /// colliders coming to life in 37 allocate in a few frames more than the allowance; rockets are still cloned per
+    /// shot, with their smoke (30, 57); and levels 23, 51 and 53 have too short a window before a ball reaches the cup.
     /// </summary>
     private static readonly int[] NotYet = [19, 22, 23, 29, 30, 33, 37, 51, 53, 57];
 

@@ -37,6 +37,8 @@ public abstract class Collider2D : Component
     /// contacts) and are taken up again, resized to the object's new size, when the object comes back.
     /// </summary>
     internal bool FixturesParked;
+    /// <summary>A circle scaled down to nothing: its one fixture stays as a speck on no layer, touching nothing.</summary>
+    internal bool Collapsed;
     internal int OwnListIndex = -1;
     internal int DetectListIndex = -1;
     internal Vector3 BuiltScale;
@@ -101,7 +103,7 @@ public abstract class Collider2D : Component
     public bool OverlapPoint(Vector2 point)
     {
         Module?.SyncNow();
-        if (FixturesParked) return false;
+        if (FixturesParked || Collapsed) return false;
         var p = point.ToAether();
         foreach (var f in Fixtures)
         {

@@ -12,7 +12,6 @@ public sealed partial class PhysicsModule
     private Fixture? _wakeQuery;
     private readonly BodyBlocks _bodyBlocks = new();
     private readonly List<Collider2D> _collidersBelow = new();
-    private readonly List<Rigidbody2D> _builtAhead = new();
 
     /// <summary>Touching pairs reserved per body: a ball in a dense pile touches about three others and a wall.</summary>
     internal const int PairsPerBody = 3;
@@ -31,8 +30,6 @@ public sealed partial class PhysicsModule
     internal void RegisterBody(Rigidbody2D rb)
     {
         if (rb.Body == null) rb.CreateBody(this);
-        // Awake now: its own OnDestroy takes the body out of the world from here on.
-        rb.BuiltAhead = false;
         // A collider parked with the body but switched off meanwhile must not come back into the world with it.
         for (var i = rb.Attached.Count - 1; i >= 0; i--)
         {
@@ -40,7 +37,9 @@ public sealed partial class PhysicsModule
             if (c.FixturesParked && !c.isActiveAndEnabled) DetachCollider(c, endContacts: false);
         }
 
-        rb.Body!.Enabled = rb.simulated;
+        var body = rb.Body!;
+        if (!body.Enabled && rb.simulated) PlaceBeforeEnabling(rb, body);
+        body.Enabled = rb.simulated;
         if (rb.ListIndex < 0)
         {
             rb.ListIndex = _bodies.Count;
@@ -55,6 +54,23 @@ public sealed partial class PhysicsModule
         {
             if (j.connectedBody == rb || j.gameObject == rb.gameObject) MarkJointDirty(j);
         }
+    }
+
+    /// <summary>
+    /// A body coming back into the world (a ball taken from its pool) goes to its transform's pose
+    /// first, so its kept fixtures enter the broad phase where the object now is: entered where it was parked, they
+    /// would pair with whatever lies where it left play (the cup, a hazard) until the next step undid it.
+    /// </summary>
+    private static void PlaceBeforeEnabling(Rigidbody2D rb, Body body)
+    {
+        var t = rb.transform;
+        var pos = t.position2D;
+        var angle = PhysicsMath.AngleZ(t.rotation);
+        var bp = body.Position;
+        if (MathF.Abs(bp.X - pos.X) <= 1e-6f && MathF.Abs(bp.Y - pos.Y) <= 1e-6f && MathF.Abs(AngleDelta(body.Rotation, angle)) <= 1e-6f) return;
+        var p = pos.ToAether();
+        body.SetTransformIgnoreContacts(ref p, angle);
+        rb.LastWrittenAngle = body.Rotation;
     }
 
     internal void DisableBody(Rigidbody2D rb)
@@ -120,51 +136,6 @@ public sealed partial class PhysicsModule
         _dirtyColliders.Add(c);
     }
 
-    /// <summary>
-    /// A pooled copy cloned ahead and never enabled gets its body now, disabled, with the one fixture of each resizable
-    /// collider on its object parked on it: its first take then makes neither, as a ball back from play does.
-    /// </summary>
-    internal void BuildParked(Rigidbody2D rb)
-    {
-        if (rb.Body != null || rb.gameObject.activeInHierarchy || World.IsLocked) return;
-        rb.CreateBody(this);
-        var body = rb.Body!;
-        body.Enabled = false;
-        rb.BuiltAhead = true;
-        _builtAhead.Add(rb);
-        var components = rb.gameObject.components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Collider2D c || !c.ResizesInPlace || !c.enabled || c.Body != null || c.IsDestroyed) continue;
-            c.Module = this;
-            if (c.Id == 0) c.Id = _nextColliderId++;
-            c.Owner = rb;
-            c.Body = body;
-            rb.Attached.Add(c);
-            BuildFixtures(c);
-            c.FixturesParked = true;
-        }
-
-        ApplyMassNow(rb);
-    }
-
-    /// <summary>
-    /// Copies built ahead that died without ever being enabled (a pool's spares when their scene ended) never heard
-    /// their OnDestroy: their bodies leave the world here, when the next scene has loaded.
-    /// </summary>
-    protected internal override void OnSceneLoaded(string sceneName)
-    {
-        for (var i = _builtAhead.Count - 1; i >= 0; i--)
-        {
-            var rb = _builtAhead[i];
-            if (rb.BuiltAhead && !(rb.IsDestroyed || rb.gameObject.IsDestroyed)) continue;
-            if (rb.BuiltAhead) RemoveBody(rb);
-            rb.BuiltAhead = false;
-            _builtAhead[i] = _builtAhead[^1];
-            _builtAhead.RemoveAt(_builtAhead.Count - 1);
-        }
-    }
-
     /// <summary>The collider's object went inactive with its body: its contacts end, its fixture waits on the body.</summary>
     internal void ParkCollider(Collider2D c)
     {
@@ -181,7 +152,7 @@ public sealed partial class PhysicsModule
         c.FixturesParked = false;
         if (owner == null || owner != c.Owner || c.Body != owner.Body || c.Fixtures.Count != 1 || c.Fixtures[0].Body != c.Body) return false;
         var f = c.Fixtures[0];
-        ApplyFilter(f, c.gameObject.layer);
+        ApplyFilter(f, c.Collapsed ? -1 : c.gameObject.layer);
         f.IsSensor = c.isTrigger;
         f.Friction = c.friction;
         f.Restitution = c.bounciness;
@@ -329,6 +300,7 @@ public sealed partial class PhysicsModule
 
     private static void RemoveFixtures(Collider2D c)
     {
+        c.Collapsed = false;
         if (c.Body != null)
         {
             foreach (var f in c.Fixtures)
@@ -370,7 +342,16 @@ public sealed partial class PhysicsModule
         if (f.Shape is not CircleShape shape || f.Body != body) return false;
         _builder.Begin(c, body, body.Position.ToNumerics(), body.Rotation);
         var r = circle.radius * _builder.MaxScale;
-        if (!(r > 1e-5f)) return false;
+        // Scaled down to nothing (a ball sent through a teleport starts again from zero): the fixture stays, a speck
+        // that touches nothing, instead of going and being made again as the ball grows back.
+        var collapsed = !(r > ShapeBuilder.SmallestRadius);
+        if (collapsed) r = ShapeBuilder.SmallestRadius;
+        if (collapsed != c.Collapsed)
+        {
+            c.Collapsed = collapsed;
+            ApplyFilter(f, collapsed ? -1 : c.gameObject.layer);
+        }
+
         shape.Radius = r;
         shape.Position = _builder.ToBody(circle.offset).ToAether();
         body.GetTransform(out var xf);

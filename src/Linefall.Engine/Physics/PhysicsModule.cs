@@ -257,7 +257,12 @@ public sealed partial class PhysicsModule : RuntimeModule
     {
         var layer = c.gameObject.layer;
         if (layer >= PhysicsLayers.UsableLayers) Log.Error($"\"{c.gameObject.name}\" is on layer {layer}, which physics cannot use; it collides with nothing");
-        foreach (var f in c.Fixtures) ApplyFilter(f, layer);
+        // A circle scaled to nothing keeps its empty filter; it takes the layer's when it grows back.
+        if (!c.Collapsed)
+        {
+            foreach (var f in c.Fixtures) ApplyFilter(f, layer);
+        }
+
         if (c.Body != null && c.Body.BodyType != BodyType.Static) c.Body.Awake = true;
     }
 

@@ -42,7 +42,7 @@ internal sealed class PhysicsQueries
 
     private static bool Accept(Fixture f, int mask, bool triggers)
     {
-        if (f.Tag is not Collider2D c || c.Body == null || !f.Body.Enabled) return false;
+        if (f.Tag is not Collider2D c || c.Body == null || !f.Body.Enabled || c.Collapsed) return false;
         if (!triggers && f.IsSensor) return false;
         var layer = c.gameObject.layer;
         return (mask & (1 << layer)) != 0;
@@ -210,7 +210,7 @@ internal sealed class PhysicsQueries
     public int OverlapCollider(Collider2D self, int mask, Collider2D[] results, bool includeTriggers)
     {
         _module.SyncNow();
-        if (results.Length == 0 || self.Body == null || self.FixturesParked) return 0;
+        if (results.Length == 0 || self.Body == null || self.FixturesParked || self.Collapsed) return 0;
         var stamp = ++_stamp;
         self.QueryStamp = stamp;
         var count = 0;

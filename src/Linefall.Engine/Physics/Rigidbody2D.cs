@@ -241,16 +241,6 @@ public sealed partial class Rigidbody2D : Component
     /// <summary>This object's transform, kept at hand for the per-step loops (a component never changes object).</summary>
     internal Transform Tf = null!;
 
-    /// <summary>Its body was built while it waited in a pool, never enabled yet (see <see cref="BuildParked"/>).</summary>
-    internal bool BuiltAhead;
-
-    /// <summary>
-    /// For a pooled copy cloned ahead of need and still parked (inactive, never enabled): builds its physics body now,
-    /// disabled, with the fixture of its circle collider waiting on it, so its first take makes neither, as a ball
-    /// back from play makes none. Nothing when it has a body already, is active, or no physics runs.
-    /// </summary>
-    public void BuildParked() => PhysicsModule.For(Runtime.Current)?.BuildParked(this);
-
     internal void CreateBody(PhysicsModule module)
     {
         Module = module;

@@ -49,10 +49,13 @@ internal sealed class ShapeBuilder
     /// <summary>The collider's larger scale (x or y) since <see cref="Begin"/>: what a circle's radius is scaled by.</summary>
     public float MaxScale => _maxScale;
 
+    /// <summary>A circle scaled to this radius or less has no shape (see <see cref="PhysicsModule"/>'s resize in place).</summary>
+    public const float SmallestRadius = 1e-5f;
+
     public void AddCircle(NVector2 localCenter, float radius)
     {
         var r = radius * _maxScale;
-        if (!(r > 1e-5f)) return;
+        if (!(r > SmallestRadius)) return;
         var shape = new CircleShape(r, Density) { Position = ToBody(localCenter).ToAether() };
         AddFixture(shape);
     }

@@ -77,4 +77,34 @@ public sealed class CircleResizeTests
         Assert.Equal(1, recorder.Count("enter"));
         Assert.True(ball.transform.position.Y > -0.5f + RadiusOf(how, how == "scale" ? 1.25f : 0.625f) - 0.05f, "the grown ball stands on the floor, not in it");
     }
+
+    [Fact]
+    public void A_circle_scaled_to_nothing_keeps_its_fixture_touches_nothing_meanwhile_and_touches_again_grown_back()
+    {
+        using var scene = new PhysicsScene();
+        var neighbour = PhysicsScene.StaticBox(new Vector2(0.9f, 0), new Vector2(1, 1), name: "neighbour");
+        var recorder = neighbour.AddComponent<ContactRecorder>();
+        var ball = PhysicsScene.Ball(Vector2.Zero, 0.5f);
+        ball.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        scene.Simulate(3);
+        var fixture = Assert.Single(circle.Fixtures);
+        Assert.Equal(1, recorder.Count("enter"));
+
+        ball.transform.localScale = Vector3.Zero;
+        scene.Simulate(3);
+
+        Assert.Same(fixture, Assert.Single(circle.Fixtures));
+        Assert.Equal(1, recorder.Count("exit"));
+        Assert.Null(Physics2D.OverlapCircle(Vector2.Zero, 0.2f));
+        Assert.False(circle.OverlapPoint(Vector2.Zero));
+
+        ball.transform.localScale = Vector3.One;
+        scene.Simulate(3);
+
+        Assert.Same(fixture, Assert.Single(circle.Fixtures));
+        Assert.Equal(0.5f, ((CircleShape)fixture.Shape).Radius, 5);
+        Assert.Equal(2, recorder.Count("enter"));
+        Assert.Same(circle, Physics2D.OverlapCircle(Vector2.Zero, 0.2f));
+    }
 }
