@@ -66,8 +66,7 @@ public sealed partial class PhysicsModule
         var t = rb.transform;
         var pos = t.position2D;
         var angle = PhysicsMath.AngleZ(t.rotation);
-        var bp = body.Position;
-        if (MathF.Abs(bp.X - pos.X) <= 1e-6f && MathF.Abs(bp.Y - pos.Y) <= 1e-6f && MathF.Abs(AngleDelta(body.Rotation, angle)) <= 1e-6f) return;
+        if (!PoseDiffers(body, pos, angle)) return;
         var p = pos.ToAether();
         body.SetTransformIgnoreContacts(ref p, angle);
         rb.LastWrittenAngle = body.Rotation;
@@ -158,11 +157,7 @@ public sealed partial class PhysicsModule
         f.Restitution = c.bounciness;
         if (!ResizeCircle(c)) return false;
         ApplyMassNow(owner);
-        if (c.detectNonDynamicContacts && c.DetectListIndex < 0)
-        {
-            c.DetectListIndex = _detectors.Count;
-            _detectors.Add(c);
-        }
+        ListDetector(c);
 
         WakeAround(c);
         return true;
@@ -266,13 +261,17 @@ public sealed partial class PhysicsModule
 
         BuildFixtures(c);
         if (owner != null) ApplyMassNow(owner);
-        if (c.detectNonDynamicContacts && c.DetectListIndex < 0)
-        {
-            c.DetectListIndex = _detectors.Count;
-            _detectors.Add(c);
-        }
+        ListDetector(c);
 
         WakeAround(c);
+    }
+
+    /// <summary>A collider that asked for touches with other non-dynamic bodies joins the engine's own check (once).</summary>
+    private void ListDetector(Collider2D c)
+    {
+        if (!c.detectNonDynamicContacts || c.DetectListIndex >= 0) return;
+        c.DetectListIndex = _detectors.Count;
+        _detectors.Add(c);
     }
 
     private void BuildFixtures(Collider2D c)

@@ -81,8 +81,7 @@ public sealed partial class PhysicsModule
             t.hasChanged = false;
             var pos = t.position2D;
             var angle = PhysicsMath.AngleZ(t.rotation);
-            var bp = body.Position;
-            if (MathF.Abs(bp.X - pos.X) > 1e-6f || MathF.Abs(bp.Y - pos.Y) > 1e-6f || MathF.Abs(AngleDelta(body.Rotation, angle)) > 1e-6f)
+            if (PoseDiffers(body, pos, angle))
             {
                 body.SetTransform(pos.ToAether(), angle);
                 if (body.BodyType != BodyType.Static) body.Awake = true;
@@ -130,8 +129,7 @@ public sealed partial class PhysicsModule
             t.hasChanged = false;
             var pos = t.position2D;
             var angle = PhysicsMath.AngleZ(t.rotation);
-            var bp = c.Body.Position;
-            if (MathF.Abs(bp.X - pos.X) > 1e-6f || MathF.Abs(bp.Y - pos.Y) > 1e-6f || MathF.Abs(AngleDelta(c.Body.Rotation, angle)) > 1e-6f)
+            if (PoseDiffers(c.Body, pos, angle))
             {
                 c.Body.SetTransform(pos.ToAether(), angle);
                 WakeAround(c);
@@ -341,6 +339,13 @@ public sealed partial class PhysicsModule
 
             Component.Destroy(j);
         }
+    }
+
+    /// <summary>Whether a transform's pose is more than a rounding error away from the body's (then the body is moved to it).</summary>
+    private static bool PoseDiffers(Body body, NVector2 pos, float angle)
+    {
+        var bp = body.Position;
+        return MathF.Abs(bp.X - pos.X) > 1e-6f || MathF.Abs(bp.Y - pos.Y) > 1e-6f || MathF.Abs(AngleDelta(body.Rotation, angle)) > 1e-6f;
     }
 
     private static float AngleDelta(float a, float b)

@@ -41,8 +41,7 @@ public sealed partial class Teleport : Component
     private readonly Stack<Transit> _transits = new();
     private AudioSource? _audioSource;
     private readonly ReenableFlag _canPlay = new();
-    private BallsManager? _watched;
-    private Action<SmallBall>? _onBallLeftPlay;
+    private BallLeftPlayWatch? _leftPlay;
 
     /// <summary>Balls and copies in transit through this teleport.</summary>
     public IReadOnlyCollection<Transform> InTransit => _teleportingBalls;
@@ -102,7 +101,7 @@ public sealed partial class Teleport : Component
         if (!BallLayersUtil.HasBallLayer(go)) return;
         var ball = go.GetComponent<SmallBall>();
         if (ball == null || !ball.InPlay || _teleportingBalls.Contains(ball.transform)) return;
-        Watch(ball.Manager);
+        (_leftPlay ??= new BallLeftPlayWatch(left => _teleportingBalls.Remove(left.transform))).Follow(ball.Manager);
         _teleportingBalls.Add(ball.transform);
         var transit = _transits.Count > 0 ? _transits.Pop() : new Transit(this);
         transit.Begin(ball);
@@ -111,8 +110,7 @@ public sealed partial class Teleport : Component
 
     protected override void OnDestroy()
     {
-        if (_watched != null && _onBallLeftPlay != null) _watched.BallLeftPlay.Remove(_onBallLeftPlay);
-        _watched = null;
+        _leftPlay?.Stop();
     }
 
     /// <summary>The exit's down direction (its up reversed).</summary>
@@ -169,14 +167,4 @@ public sealed partial class Teleport : Component
     private static bool IsAlive(SmallBall ball, int life) => ball.Life == life && ball.InPlay;
 
     private static bool IsShellAlive(GameObject shell, int life) => shell.IsAlive() && !shell.IsParked && shell.PoolLife == life;
-
-    // Listens to the manager of the balls it sends, to forget a ball the moment it leaves play.
-    private void Watch(BallsManager? manager)
-    {
-        if (manager == null || ReferenceEquals(manager, _watched)) return;
-        _onBallLeftPlay ??= ball => _teleportingBalls.Remove(ball.transform);
-        _watched?.BallLeftPlay.Remove(_onBallLeftPlay);
-        _watched = manager;
-        manager.BallLeftPlay.Add(_onBallLeftPlay);
-    }
 }

@@ -45,8 +45,7 @@ public sealed partial class ComponentMultiplier : Component
     private Transform? _cameraTransform;
     private Vector3 _camPosition;
     private float _labelOriginalScale = 1f;
-    private BallsManager? _watched;
-    private Action<SmallBall>? _onBallLeftPlay;
+    private BallLeftPlayWatch? _leftPlay;
 
     /// <summary>The factor in force: the setting, or 1 when the setting is below 1.</summary>
     public int Multiplier => Math.Max(1, multiplier);
@@ -75,8 +74,7 @@ public sealed partial class ComponentMultiplier : Component
     protected override void OnDestroy()
     {
         collisionDetector?.RemoveTriggerListener();
-        if (_watched != null && _onBallLeftPlay != null) _watched.BallLeftPlay.Remove(_onBallLeftPlay);
-        _watched = null;
+        _leftPlay?.Stop();
         ballsInQueue.Clear();
     }
 
@@ -113,7 +111,7 @@ public sealed partial class ComponentMultiplier : Component
         if (!go.activeInHierarchy || !BallLayersUtil.HasBallLayer(go)) return;
         var ball = go.GetComponent<SmallBall>();
         if (ball == null || !ball.InPlay || _ballsInCooldownIndex.Contains(ball)) return;
-        Watch(ball.Manager);
+        (_leftPlay ??= new BallLeftPlayWatch(ForgetBall)).Follow(ball.Manager);
         AddBallToCooldown(ball);
         ballsInQueue.Add(new QueuedCopy(ball, Multiplier));
 
@@ -201,16 +199,6 @@ public sealed partial class ComponentMultiplier : Component
     {
         if (!_ballsInCooldownIndex.Add(ball)) return;
         _ballsInCooldown.Add(new BallCooldown(ball, Cooldown));
-    }
-
-    // Listens to the manager of the balls it counts, to forget a ball the moment it leaves play.
-    private void Watch(BallsManager? manager)
-    {
-        if (manager == null || ReferenceEquals(manager, _watched)) return;
-        _onBallLeftPlay ??= ForgetBall;
-        _watched?.BallLeftPlay.Remove(_onBallLeftPlay);
-        _watched = manager;
-        manager.BallLeftPlay.Add(_onBallLeftPlay);
     }
 
     /// <summary>A ball left play: it is no longer in cooldown here and no pause of it is pending.</summary>
